@@ -1,0 +1,190 @@
+namespace Marrowdale.Engine;
+
+/// <summary>Position, rotation and scale of an object, and its place among its siblings.</summary>
+public partial class Transform : Component
+{
+    [NonSerialized] internal readonly List<Transform> children = new();
+    [NonSerialized] internal Transform? parentField;
+    Vector3 localPositionField;
+    Quaternion localRotationField = Quaternion.Identity;
+    Vector3 localScaleField = Vector3.One;
+
+    [NonSerialized] bool worldDirty = true;
+    [NonSerialized] Matrix4x4 localToWorld = Matrix4x4.Identity;
+    [NonSerialized] Quaternion worldRotation = Quaternion.Identity;
+
+    /// <summary>Bumped whenever this transform or an ancestor moves; renderers and physics compare it.</summary>
+    [NonSerialized] internal int version;
+
+    public Transform? parent { get => parentField; set => SetParent(value, true); }
+    public int childCount => children.Count;
+    public Transform root { get { var t = this; while (t.parentField is not null) t = t.parentField; return t; } }
+
+    public Vector3 localPosition { get => localPositionField; set { localPositionField = value; MarkDirty(); } }
+    public Quaternion localRotation { get => localRotationField; set { localRotationField = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 localScale { get => localScaleField; set { localScaleField = value; MarkDirty(); } }
+
+    public Vector3 localEulerAngles { get => Mathf.ToEuler(localRotationField); set => localRotation = Mathf.Euler(value); }
+    public Vector3 eulerAngles { get => Mathf.ToEuler(rotation); set => rotation = Mathf.Euler(value); }
+
+    public Matrix4x4 localToWorldMatrix { get { Refresh(); return localToWorld; } }
+    public Matrix4x4 worldToLocalMatrix { get { Matrix4x4.Invert(localToWorldMatrix, out var inv); return inv; } }
+
+    public Vector3 position
+    {
+        get { Refresh(); return localToWorld.Translation; }
+        set => localPosition = parentField is null ? value : parentField.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set => localRotation = parentField is null ? value : Quaternion.Inverse(parentField.rotation) * value;
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = localScaleField;
+            for (var p = parentField; p is not null; p = p.parentField) s *= p.localScaleField;
+            return s;
+        }
+    }
+
+    public Vector3 forward { get => Vector3.Transform(Vector3.UnitZ, rotation); set => rotation = Mathf.LookRotation(value, Vector3.UnitY); }
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r) { rotation = r; position = p; }
+    public void Translate(Vector3 d) => position += d;
+    public void Rotate(Vector3 euler) => localRotation = localRotationField * Mathf.Euler(euler);
+    public void Rotate(Vector3 axis, float degrees) => localRotation = localRotationField * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
+
+    public void LookAt(Vector3 worldPoint)
+    {
+        var d = worldPoint - position;
+        if (d.LengthSquared() > 1e-12f) rotation = Mathf.LookRotation(d, Vector3.UnitY);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>Finds a descendant by a path of child names, "a/b/c".</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        int start = 0;
+        while (start <= path.Length)
+        {
+            int slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+            Transform? next = null;
+            foreach (var c in t.children)
+                if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+            if (slash < 0) break;
+            start = slash + 1;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentField) if (t == other) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => parentField is null ? RootIndex() : parentField.children.IndexOf(this);
+
+    int RootIndex() => gameObject.sceneData?.roots.IndexOf(gameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parentField is null) { gameObject.sceneData?.SetRootIndex(gameObject, index); return; }
+        var list = parentField.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (newParent == parentField) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"cannot parent {gameObject.name} under its own descendant");
+        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+
+        var oldScene = root.gameObject.sceneData;
+        if (parentField is not null) parentField.children.Remove(this);
+        else oldScene?.RemoveRoot(gameObject);
+        parentField = newParent;
+        if (newParent is not null) newParent.children.Add(this);
+        else (oldScene ?? EngineContext.Current.scenes.active).AddRoot(gameObject);
+
+        if (worldPositionStays)
+        {
+            localRotationField = newParent is null ? wr : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * wr);
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScaleField = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            MarkDirty();
+            localPositionField = newParent is null ? wp : newParent.InverseTransformPoint(wp);
+        }
+        MarkDirty();
+        EngineContext.Current.lifecycle.RefreshActivation(gameObject);
+
+        static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+    }
+
+    internal void MarkDirty()
+    {
+        version++;
+        // A dirty transform's descendants are dirty too, so there is nothing further to mark.
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var c in children) c.MarkDirty();
+    }
+
+    void Refresh()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScaleField) * Matrix4x4.CreateFromQuaternion(localRotationField)
+                    * Matrix4x4.CreateTranslation(localPositionField);
+        if (parentField is null)
+        {
+            localToWorld = local;
+            worldRotation = localRotationField;
+        }
+        else
+        {
+            localToWorld = local * parentField.localToWorldMatrix;
+            worldRotation = Quaternion.Normalize(parentField.rotation * localRotationField);
+        }
+        worldDirty = false;
+    }
+
+    /// <summary>Takes over the placement of the transform this one replaces (e.g. a RectTransform).</summary>
+    internal virtual void CopyFrom(Transform old)
+    {
+        localPositionField = old.localPositionField;
+        localRotationField = old.localRotationField;
+        localScaleField = old.localScaleField;
+        parentField = old.parentField;
+        if (parentField is not null) parentField.children[parentField.children.IndexOf(old)] = this;
+        foreach (var c in old.children) { children.Add(c); c.parentField = this; }
+        old.children.Clear();
+        MarkDirty();
+    }
+}
