@@ -1,0 +1,7 @@
+namespace Marrowdale.Game;
+
+/// <summary>One day of the seven-day sign-in (table "sign_in"): "itemId,count;…".</summary>
+public class DSign : Data
+{
+    public string content = "";
+}

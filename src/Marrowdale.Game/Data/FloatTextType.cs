@@ -1,0 +1,7 @@
+namespace Marrowdale.Game;
+
+/// <summary>Floating-text templates.</summary>
+public enum FloatTextType
+{
+    Overlay = 20001,
+}
