@@ -29,14 +29,20 @@ public abstract class Component : Object
     public bool CompareTag(string t) => gameObjectField.tag == t;
 
     /// <summary>Once, when the object is first active in the hierarchy.</summary>
-    protected internal virtual void Awake() { }
+    protected virtual void Awake() { }
     /// <summary>Each time the component becomes active and enabled.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
     /// <summary>Each time the component stops being active and enabled.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
     /// <summary>When the component or its object is destroyed (only if Awake ran).</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    internal void InvokeAwake() => Awake();
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnCloned(Component source) => OnCloned(source);
 
     /// <summary>Called on the clone after the cloner copied fields from <paramref name="source"/>.</summary>
-    protected internal virtual void OnCloned(Component source) { }
+    protected virtual void OnCloned(Component source) { }
 }

@@ -37,6 +37,13 @@ public sealed class GameObject : Object
         }
     }
 
+    /// <summary>Sets the flag without running the life cycle (cloning, building templates).</summary>
+    internal void SetActiveRaw(bool value) => activeSelf = value;
+
+    /// <summary>An object outside every scene: a template, or a part of one. It never runs its life
+    /// cycle; instances made from it with <see cref="Object.Instantiate{T}(T, Transform?)"/> do.</summary>
+    public static GameObject CreateDetached(string name, bool rectTransform = false) => new(name, false, rectTransform);
+
     internal void ReplaceTransform(Transform t)
     {
         var old = transformField;

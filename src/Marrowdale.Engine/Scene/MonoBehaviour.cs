@@ -6,17 +6,29 @@ public abstract class MonoBehaviour : Behaviour
     [NonSerialized] internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     [NonSerialized] internal BehaviourHooks hooks;
 
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
-    protected internal virtual void OnApplicationQuit() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnTriggerStay(Collider other) { }
-    protected internal virtual void OnTriggerExit(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
+    internal void InvokeStart() => Start();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokePause(bool paused) => OnApplicationPause(paused);
+    internal void InvokeFocus(bool focused) => OnApplicationFocus(focused);
+    internal void InvokeQuit() => OnApplicationQuit();
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void InvokeCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 
     public Coroutine StartCoroutine(System.Collections.IEnumerator routine)
         => EngineContext.Current.routines.Start(this, routine);

@@ -175,6 +175,15 @@ public partial class Transform : Component
         worldDirty = false;
     }
 
+    /// <summary>Copies the local placement (not parent or children) of another transform.</summary>
+    internal virtual void CopyPlacement(Transform other)
+    {
+        localPositionField = other.localPositionField;
+        localRotationField = other.localRotationField;
+        localScaleField = other.localScaleField;
+        MarkDirty();
+    }
+
     /// <summary>Takes over the placement of the transform this one replaces (e.g. a RectTransform).</summary>
     internal virtual void CopyFrom(Transform old)
     {

@@ -15,6 +15,15 @@ public partial class RectTransform : Transform
         set => localPosition = new Vector3(value.X, value.Y, localPosition.Z);
     }
 
+    internal override void CopyPlacement(Transform other)
+    {
+        base.CopyPlacement(other);
+        if (other is RectTransform r)
+        {
+            anchorMin = r.anchorMin; anchorMax = r.anchorMax; pivot = r.pivot; sizeDelta = r.sizeDelta;
+        }
+    }
+
     internal override void CopyFrom(Transform old)
     {
         base.CopyFrom(old);

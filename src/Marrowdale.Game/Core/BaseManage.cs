@@ -32,7 +32,7 @@ public class BaseManage<T> : MonoBehaviour where T : BaseManage<T>, new()
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_manage == this)
         {

@@ -7,7 +7,7 @@ public class DataManage : BaseManage<DataManage>
 {
     Dictionary<string, Dictionary<int, Data>>? dataTables = new();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         dataTables?.Clear();
         dataTables = null;

@@ -1,0 +1,11 @@
+using BenchmarkDotNet.Running;
+using Marrowdale.Bench;
+
+// "frames" runs the steady-state frame-cost runs (time and bytes per frame) without
+// BenchmarkDotNet; anything else goes to BenchmarkDotNet's switcher.
+if (args.Length > 0 && args[0] == "frames")
+{
+    FrameCost.RunAll(args.Skip(1).ToArray());
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(FrameCost).Assembly).Run(args);

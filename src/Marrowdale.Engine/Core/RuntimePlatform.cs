@@ -1,0 +1,3 @@
+namespace Marrowdale.Engine;
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }

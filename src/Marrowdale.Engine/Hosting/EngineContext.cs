@@ -1,0 +1,73 @@
+namespace Marrowdale.Engine;
+
+/// <summary>Everything one running engine owns. A host creates a fresh context, so tests that
+/// build several hosts in a row never see each other's objects.</summary>
+public sealed class EngineContext
+{
+    static EngineContext? current;
+
+    public static EngineContext Current => current ?? throw new InvalidOperationException("no engine host is running");
+    public static bool HasCurrent => current is not null;
+
+    internal readonly SceneRegistry scenes;
+    internal readonly Lifecycle lifecycle;
+    internal readonly RoutineScheduler routines = new();
+    internal readonly TimerQueue timers = new();
+    internal readonly TweenRunner tweens = new();
+    internal readonly PhysicsWorld physics = new();
+    internal readonly NavigationWorld navigation = new();
+    internal readonly TimeState time = new();
+    public InputState input { get; } = new();
+    internal readonly MainThreadQueue mainThread = new();
+    internal readonly List<Object> destroyQueue = new();
+    internal readonly List<PendingSceneLoad> sceneLoads = new();
+    internal readonly Dictionary<string, Object> loadedAssets = new(StringComparer.Ordinal);
+    internal Random.Source random;
+    internal KeyValueStore? store;
+
+    public HostOptions options { get; }
+    public int exceptionCount { get; private set; }
+    public bool quitRequested { get; internal set; }
+    public bool isHeadless { get; internal set; } = true;
+    public int screenWidth { get; set; } = 750;
+    public int screenHeight { get; set; } = 1334;
+
+    internal EngineContext(HostOptions options)
+    {
+        this.options = options;
+        random = new Random.Source(options.seed ?? Environment.TickCount);
+        scenes = new SceneRegistry(this);
+        lifecycle = new Lifecycle(this);
+        current = this;
+    }
+
+    /// <summary>A new host replaces this one (tests that forget to dispose a host).</summary>
+    internal void Retire()
+    {
+        if (current == this) current = null;
+    }
+
+    internal static void Clear(EngineContext ctx)
+    {
+        if (current == ctx) current = null;
+    }
+
+    /// <summary>Logs and counts an exception that escaped a callback; the frame goes on.</summary>
+    public void ReportException(Exception e, Object? source)
+    {
+        exceptionCount++;
+        var where = source is null ? "" : $" in {source}";
+        Debug.LogError($"exception{where}: {e}");
+    }
+
+    internal void QueueDestroy(Object o) => destroyQueue.Add(o);
+
+    internal void DestroyNow(Object o) => lifecycle.Destroy(o);
+
+    internal void FlushDestroyQueue()
+    {
+        // Destroying can queue more (OnDestroy destroying others); run until drained.
+        for (int i = 0; i < destroyQueue.Count; i++) lifecycle.Destroy(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+}

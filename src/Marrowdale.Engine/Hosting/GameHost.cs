@@ -1,0 +1,121 @@
+namespace Marrowdale.Engine;
+
+/// <summary>Owns the frame: input → starts → fixed steps (FixedUpdate, physics and its messages) →
+/// Update → scene loads → routines → LateUpdate → timers and tweens → destroy queue → draw →
+/// end-of-frame routines. Hosts differ only in where time, input and pictures come from.</summary>
+public abstract class GameHost : IDisposable
+{
+    const int MaxFixedStepsPerFrame = 8;
+    readonly EngineContext ctx;
+    bool shutDown;
+
+    protected GameHost(HostOptions options, bool headless)
+    {
+        if (EngineContext.HasCurrent) EngineContext.Current.Retire();
+        ctx = new EngineContext(options) { isHeadless = headless };
+        if (options.logToStderr) Debug.toStderr = true;
+    }
+
+    public EngineContext context => ctx;
+    public InputState input => ctx.input;
+    public bool quitRequested => ctx.quitRequested;
+    public int frameCount => ctx.time.frameCount;
+    public int exceptionCount => ctx.exceptionCount;
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        if (shutDown) return;
+        var t = ctx.time;
+        realDelta = Math.Max(0f, realDelta);
+        t.frameCount++;
+        t.unscaledDeltaTime = realDelta;
+        t.unscaledTime += realDelta;
+        t.realtimeSinceStartup += realDelta;
+        float dt = Math.Min(realDelta, t.maximumDeltaTime) * t.timeScale;
+        t.deltaTime = dt;
+        t.time += dt;
+
+        ctx.input.BeginFrame();
+        ctx.mainThread.Pump(ctx);
+        ctx.lifecycle.RunStarts();
+        FixedSteps(t, dt);
+        ctx.lifecycle.RunStarts();
+        ctx.lifecycle.RunUpdate();
+        SceneManager.StepLoads(ctx);
+        ctx.routines.Step(ctx);
+        ctx.lifecycle.RunLateUpdate();
+        ctx.timers.Fire(ctx);
+        ctx.tweens.Step(t);
+        ctx.FlushDestroyQueue();
+        try { Draw(); }
+        catch (Exception e) { ctx.ReportException(e, null); }
+        ctx.routines.StepEndOfFrame(ctx);
+        ctx.FlushDestroyQueue();
+        ctx.input.EndFrame();
+    }
+
+    void FixedSteps(TimeState t, float dt)
+    {
+        // Time scale 0 stops the fixed steps (and physics) entirely.
+        if (dt <= 0f) return;
+        t.fixedAccumulator += dt;
+        int steps = 0;
+        while (t.fixedAccumulator + 1e-6f >= t.fixedDeltaTime)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                // Too far behind: drop the backlog rather than spiral.
+                t.fixedAccumulator = 0f;
+                break;
+            }
+            t.fixedAccumulator -= t.fixedDeltaTime;
+            t.fixedTime += t.fixedDeltaTime;
+            t.inFixedStep = true;
+            try
+            {
+                ctx.lifecycle.RunFixedUpdate();
+                try { ctx.physics.Step(t.fixedDeltaTime); }
+                catch (Exception e) { ctx.ReportException(e, null); }
+                ctx.routines.StepFixed(ctx);
+            }
+            finally { t.inFixedStep = false; }
+            steps++;
+        }
+    }
+
+    /// <summary>Draws the frame; the headless host draws nothing.</summary>
+    protected virtual void Draw() { }
+
+    /// <summary>The app lost or regained focus (window focus, minimise).</summary>
+    public void SetFocus(bool focused)
+    {
+        ctx.lifecycle.Broadcast(BehaviourHooks.Focus, focused);
+        ctx.lifecycle.Broadcast(BehaviourHooks.Pause, !focused);
+    }
+
+    /// <summary>The quit path, as when the window closes: quit messages, then every object is
+    /// destroyed (each OnDestroy runs), then the store is saved.</summary>
+    public void Shutdown()
+    {
+        if (shutDown) return;
+        shutDown = true;
+        ctx.lifecycle.Broadcast(BehaviourHooks.Quit, true);
+        var roots = new List<GameObject>();
+        ctx.scenes.CollectRoots(roots);
+        for (int i = roots.Count - 1; i >= 0; i--) ctx.lifecycle.Destroy(roots[i]);
+        ctx.FlushDestroyQueue();
+        ctx.store?.Save();
+        ctx.physics.Clear();
+        OnShutdown();
+        EngineContext.Clear(ctx);
+    }
+
+    protected virtual void OnShutdown() { }
+
+    public void Dispose()
+    {
+        Shutdown();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Marrowdale.Engine;
+
+/// <summary>Resumes after the next fixed step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction { }

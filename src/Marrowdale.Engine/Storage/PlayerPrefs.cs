@@ -1,0 +1,24 @@
+namespace Marrowdale.Engine;
+
+/// <summary>The device key-value store: text and whole numbers by key, saved to "prefs.json" in the
+/// data folder. Changes reach the disk on <see cref="Save"/> (and when the host shuts down).</summary>
+public static class PlayerPrefs
+{
+    static KeyValueStore Store
+    {
+        get
+        {
+            var ctx = EngineContext.Current;
+            return ctx.store ??= new KeyValueStore(Path.Combine(ctx.options.ResolveDataDir(), "prefs.json"));
+        }
+    }
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static void Save() => Store.Save();
+}
