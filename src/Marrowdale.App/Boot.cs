@@ -9,5 +9,6 @@ internal static class Boot
     {
         _ = options;
         _ = host;
+        Marrowdale.Content.ContentCatalog.RegisterAll();
     }
 }
