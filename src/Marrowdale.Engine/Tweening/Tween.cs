@@ -134,11 +134,12 @@ public abstract class Tween
         Evaluate(inLoop, loop, fireCallbacks);
     }
 
-    internal float Progress(float loopTime, int loop)
+    /// <summary>Where in its run the tween is: 0 at the start, 1 at the end (before easing).</summary>
+    internal float RawProgress(float loopTime, int loop)
     {
         float p = duration <= 0f ? 1f : Math.Clamp(loopTime / duration, 0f, 1f);
         if (loopType == LoopType.Yoyo && (loop & 1) == 1) p = 1f - p;
-        return EaseCurve.Evaluate(ease, p);
+        return p;
     }
 
     void Finish()

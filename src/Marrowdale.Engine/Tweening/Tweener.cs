@@ -56,10 +56,10 @@ public sealed class Tweener<T> : Tween
 
     internal override void Evaluate(float loopTime, int loop, bool fireCallbacks)
     {
-        float p = Progress(loopTime, loop);
-        // The last frame lands on the end value exactly, not on a rounded blend.
-        if (p >= 1f) setter(to);
-        else if (p <= 0f) setter(from);
-        else setter(lerp(from, to, p));
+        float raw = RawProgress(loopTime, loop);
+        // The ends land on the exact values, not on a rounded blend (eases may overshoot between).
+        if (raw >= 1f) setter(to);
+        else if (raw <= 0f) setter(from);
+        else setter(lerp(from, to, EaseCurve.Evaluate(ease, raw)));
     }
 }

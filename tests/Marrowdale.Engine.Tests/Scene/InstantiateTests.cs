@@ -1,0 +1,74 @@
+namespace Marrowdale.Engine.Tests.Scene;
+
+public sealed class InstantiateTests
+{
+    [Serializable]
+    public sealed class Stats { public int hp = 1; public List<int> marks = new(); }
+
+    sealed class Unit : MonoBehaviour
+    {
+        public int level;
+        public string title = "";
+        public Transform? muzzle;          // inside the template: must point at the copy's child
+        public GameObject? bulletTemplate; // outside the template: shared
+        public List<Transform> points = new();
+        public Stats stats = new();
+        public readonly Dictionary<int, int> cache = new();   // runtime state: never copied
+        [NonSerialized] public int runtimeOnly;
+        public int awakeCount;
+        protected override void Awake() => awakeCount++;
+    }
+
+    [Fact]
+    public void Clone_copies_values_remaps_inner_references_and_keeps_outer_ones()
+    {
+        using var host = new HeadlessHost();
+        var bullet = GameObject.CreateDetached("bullet");
+        var template = GameObject.CreateDetached("unit");
+        var muzzle = GameObject.CreateDetached("muzzle");
+        muzzle.transform.SetParent(template.transform, false);
+        muzzle.transform.localPosition = new Vector3(0, 1, 2);
+        var u = template.AddComponent<Unit>();
+        u.level = 7; u.title = "boss"; u.muzzle = muzzle.transform; u.bulletTemplate = bullet;
+        u.points.Add(muzzle.transform);
+        u.stats.hp = 50; u.stats.marks.Add(3);
+        u.cache[1] = 2; u.runtimeOnly = 9;
+        Assert.Equal(0, u.awakeCount);   // templates never run their life cycle
+
+        var parent = new GameObject("parent");
+        parent.transform.position = new Vector3(5, 0, 0);
+        var copy = Object.Instantiate(u, parent.transform);
+
+        Assert.Equal(1, copy.awakeCount);
+        Assert.Equal(7, copy.level);
+        Assert.Equal("boss", copy.title);
+        Assert.NotSame(u.muzzle, copy.muzzle);
+        Assert.Same(copy.transform.Find("muzzle"), copy.muzzle);
+        Assert.Same(copy.muzzle, copy.points[0]);
+        Assert.Same(bullet, copy.bulletTemplate);
+        Assert.NotSame(u.stats, copy.stats);
+        Assert.Equal(50, copy.stats.hp);
+        Assert.Equal(new[] { 3 }, copy.stats.marks);
+        Assert.Empty(copy.cache);
+        Assert.Equal(0, copy.runtimeOnly);
+        Assert.Equal(new Vector3(5, 1, 2), copy.muzzle!.position);
+        Assert.Equal("unit(Clone)", copy.gameObject.name);
+
+        copy.stats.marks.Add(4);
+        Assert.Single(u.stats.marks);
+    }
+
+    [Fact]
+    public void Inactive_template_parts_stay_inactive_in_the_copy()
+    {
+        using var host = new HeadlessHost();
+        var template = GameObject.CreateDetached("t");
+        var hidden = GameObject.CreateDetached("hidden");
+        hidden.transform.SetParent(template.transform, false);
+        hidden.SetActive(false);
+        var copy = Object.Instantiate(template);
+        Assert.True(copy.activeInHierarchy);
+        Assert.False(copy.transform.Find("hidden")!.gameObject.activeSelf);
+        Assert.Contains(copy, SceneManager.GetActiveScene().GetRootGameObjects());
+    }
+}
