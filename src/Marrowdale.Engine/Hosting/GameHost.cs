@@ -44,6 +44,7 @@ public abstract class GameHost : IDisposable
         ctx.lifecycle.RunUpdate();
         SceneManager.StepLoads(ctx);
         ctx.routines.Step(ctx);
+        StepAnimation(t.deltaTime);
         ctx.lifecycle.RunLateUpdate();
         ctx.timers.Fire(ctx);
         ctx.tweens.Step(t);
@@ -53,6 +54,20 @@ public abstract class GameHost : IDisposable
         ctx.routines.StepEndOfFrame(ctx);
         ctx.FlushDestroyQueue();
         ctx.input.EndFrame();
+    }
+
+    readonly List<Animator> animatorScratch = new();
+    readonly List<Animation> clipScratch = new();
+
+    void StepAnimation(float dt)
+    {
+        // Copied first: clip events may enable or disable animators.
+        animatorScratch.Clear();
+        foreach (var a in ctx.animators) animatorScratch.Add(a);
+        foreach (var a in animatorScratch) if (a.isActiveAndEnabled) a.Step(dt);
+        clipScratch.Clear();
+        foreach (var a in ctx.clipPlayers) clipScratch.Add(a);
+        foreach (var a in clipScratch) if (a.isActiveAndEnabled) a.Step(dt);
     }
 
     void FixedSteps(TimeState t, float dt)

@@ -1,0 +1,53 @@
+namespace Marrowdale.Engine;
+
+/// <summary>A simple clip player: named clips played directly ("standby", "run", "Open", "Close").</summary>
+public sealed class Animation : Behaviour
+{
+    public List<AnimationClip> clips { get; set; } = new();
+
+    [NonSerialized] AnimationClip? current;
+    [NonSerialized] float clipTime;
+    [NonSerialized] Pose? pose;
+
+    public AnimationClip? this[string name] => clips.Find(c => c.name == name);
+
+    public bool isPlaying => current is not null && (current.loop || clipTime < current.length);
+
+    public bool IsPlaying(string name) => isPlaying && current!.name == name;
+
+    public bool Play(string name)
+    {
+        var clip = this[name];
+        if (clip is null) return false;
+        current = clip;
+        clipTime = 0f;
+        Sample();
+        return true;
+    }
+
+    public void Stop() => current = null;
+
+    protected override void OnEnable()
+    {
+        pose ??= new Pose(transform);
+        EngineContext.Current.clipPlayers.Add(this);
+    }
+
+    protected override void OnDisable() => EngineContext.Current.clipPlayers.Remove(this);
+
+    internal void Step(float dt)
+    {
+        if (current is null) return;
+        clipTime += dt;
+        if (clipTime >= current.length)
+            clipTime = current.loop ? clipTime % current.length : current.length;
+        Sample();
+    }
+
+    void Sample()
+    {
+        if (current?.sample is null || pose is null) return;
+        try { current.sample(pose, clipTime); }
+        catch (Exception e) { EngineContext.Current.ReportException(e, this); }
+    }
+}

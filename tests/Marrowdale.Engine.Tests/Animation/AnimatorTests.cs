@@ -1,0 +1,73 @@
+namespace Marrowdale.Engine.Tests.Animation;
+
+public sealed class AnimatorTests
+{
+    sealed class Relay : MonoBehaviour
+    {
+        public readonly List<int> reports = new();
+        public void finishAction(int aid) => reports.Add(aid);
+    }
+
+    static AnimatorController Controller()
+    {
+        var c = new AnimatorController();
+        c.Add(new AnimationClip("standby", 1f, true, (p, t) => p.Set("arm", Vector3.Zero, new Vector3(0, 0, 10 * t))));
+        c.Add(new AnimationClip("run", 0.5f, true));
+        c.Add(new AnimationClip("attack", 0.3f, false, null, new AnimationEvent(0.3f, "finishAction", 11)));
+        c.Add(new AnimationClip("die", 0.4f, false, null, new AnimationEvent(0.4f, "finishAction", 2)));
+        c.State(0, "standby").State(1, "run").State(2, "die").Trigger("attack", "attack");
+        c.interrupting.Add(2);
+        return c;
+    }
+
+    static (Animator anim, Relay relay, Transform arm) Model()
+    {
+        var go = new GameObject("model");
+        var arm = new GameObject("arm");
+        arm.transform.SetParent(go.transform, false);
+        var relay = go.AddComponent<Relay>();
+        var anim = go.AddComponent<Animator>();
+        anim.controller = Controller();
+        return (anim, relay, arm.transform);
+    }
+
+    [Fact]
+    public void Attack_trigger_plays_once_reports_its_end_and_returns_to_the_parameter_state()
+    {
+        using var host = new HeadlessHost();
+        var (anim, relay, _) = Model();
+        anim.SetInteger("aid", 1);
+        host.RunFrame();
+        Assert.Equal("run", anim.currentClip);
+        anim.SetTrigger("attack");
+        host.RunFrame();
+        Assert.Equal("attack", anim.currentClip);
+        host.RunFrames(12);   // 0.3 s
+        Assert.Equal(new[] { 11 }, relay.reports);
+        Assert.Equal("run", anim.currentClip);
+    }
+
+    [Fact]
+    public void Death_cuts_an_attack_short_and_speed_zero_freezes_the_pose()
+    {
+        using var host = new HeadlessHost();
+        var (anim, relay, arm) = Model();
+        host.RunFrames(4);
+        var frozen = arm.localRotation;
+        anim.speed = 0f;
+        host.RunFrames(4);
+        Assert.Equal(frozen, arm.localRotation);
+        anim.SetTrigger("attack");
+        host.RunFrames(2);
+        Assert.Equal("standby", anim.currentClip);   // a stone model takes no trigger
+
+        anim.speed = 1f;
+        anim.SetTrigger("attack");
+        host.RunFrames(2);
+        anim.SetInteger("aid", 2);
+        Assert.Equal("die", anim.currentClip);
+        host.RunFrames(20);
+        Assert.Equal(new[] { 2 }, relay.reports);
+        Assert.Equal("die", anim.currentClip);   // a final state holds
+    }
+}
