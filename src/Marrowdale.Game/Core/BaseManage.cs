@@ -1,7 +1,7 @@
 namespace Marrowdale.Game;
 
 /// <summary>Singleton base of the managers: each lives as a component of the one "AllManage"
-/// holder that survives scene loads, created on first use.</summary>
+/// holder that survives scene loads, created on first use and kept for the whole run.</summary>
 public class BaseManage<T> : MonoBehaviour where T : BaseManage<T>, new()
 {
     public static bool isDestroy;
@@ -9,7 +9,9 @@ public class BaseManage<T> : MonoBehaviour where T : BaseManage<T>, new()
     // A fresh engine host (a new test, a restart) starts with no managers.
     static EngineContext? ownerContext;
 
-    public static T? Manage
+    /// <summary>The one instance, created on first use. Once it has been destroyed (only while the
+    /// app shuts down) this is null: shutdown code checks <see cref="isDestroy"/> or uses "?.".</summary>
+    public static T Manage
     {
         get
         {
@@ -19,8 +21,8 @@ public class BaseManage<T> : MonoBehaviour where T : BaseManage<T>, new()
                 _manage = null;
                 isDestroy = false;
             }
-            if (_manage) return _manage;
-            if (isDestroy) return null;
+            if (_manage) return _manage!;
+            if (isDestroy) return null!;
             var holder = GameObject.Find("AllManage");
             if (holder is null)
             {

@@ -1,0 +1,40 @@
+using System.Collections;
+using System.Text.Json;
+
+namespace Marrowdale.Game;
+
+/// <summary>Documents fetched from the web; routines that a scene component runs.</summary>
+public static partial class Utils
+{
+    static readonly JsonSerializerOptions remoteJson = new() { IncludeFields = true };
+
+    /// <summary>GETs <paramref name="path"/> and hands the body, read as JSON into a new
+    /// <typeparamref name="T"/>, to <paramref name="callBack"/>. A failed request, an empty body or a
+    /// body that is not such a document calls nothing (and is logged).</summary>
+    public static IEnumerator downLoadJosn<T>(string path, Action<T>? callBack) where T : class
+    {
+        var req = WebRequest.GetText(path);
+        yield return req;
+        if (req.error is not null)
+        {
+            Debug.LogWarning($"{path}: {req.error}");
+            yield break;
+        }
+        if (string.IsNullOrEmpty(req.text)) yield break;
+        var doc = parseJson<T>(path, req.text);
+        if (doc is not null) callBack?.Invoke(doc);
+    }
+
+    static T? parseJson<T>(string path, string text) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, remoteJson);
+        }
+        catch (JsonException e)
+        {
+            Debug.LogWarning($"{path}: not a {typeof(T).Name} document ({e.Message})");
+            return null;
+        }
+    }
+}

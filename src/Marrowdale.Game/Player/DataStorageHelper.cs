@@ -1,0 +1,71 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Marrowdale.Game;
+
+/// <summary>Keeps one object in the key-value store as JSON, AES-256-ECB encrypted (PKCS#7) and
+/// Base64 encoded, so any standard AES tool can read a stored record given the key.</summary>
+public static class DataStorageHelper
+{
+    static readonly JsonSerializerOptions json = new() { IncludeFields = true };
+    // A wrong key or a damaged text must fail loudly, not decode into replacement characters.
+    static readonly UTF8Encoding strictUtf8 = new(false, true);
+
+    public static void saveData<T>(string storageKey, string secretKey, T obj)
+    {
+        var text = JsonSerializer.Serialize(obj, json);
+        Debug.Log(text);
+        if (string.IsNullOrEmpty(text)) return;
+        PlayerPrefs.SetString(storageKey, ConductEncryption(text, secretKey));
+        PlayerPrefs.Save();
+    }
+
+    /// <summary>The object stored under <paramref name="storageKey"/>, or nothing when none is stored.
+    /// A stored text that cannot be decoded, decrypted or parsed is copied under a key of its own
+    /// (so the player's progress can still be recovered), logged, and reads as nothing.</summary>
+    public static T? getData<T>(string storageKey, string secretKey) where T : class
+    {
+        var text = PlayerPrefs.GetString(storageKey, "");
+        if (string.IsNullOrEmpty(text)) return null;
+        string reason;
+        try
+        {
+            var obj = JsonSerializer.Deserialize<T>(ConductDecrypt(text, secretKey), json);
+            if (obj is not null) return obj;
+            reason = "it decrypts to an empty record";
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or JsonException or ArgumentException)
+        {
+            reason = e.Message;
+        }
+        var aside = keepUnreadable(storageKey, text);
+        Debug.LogError($"the value under \"{storageKey}\" could not be read ({reason}); kept under \"{aside}\", starting anew");
+        return null;
+    }
+
+    /// <summary>Copies an unreadable text to "{key}_Unreadable_{hash}"; the same text always lands
+    /// under the same key, so repeated failed starts do not pile up copies.</summary>
+    static string keepUnreadable(string storageKey, string text)
+    {
+        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..12];
+        var aside = $"{storageKey}_Unreadable_{hash}";
+        PlayerPrefs.SetString(aside, text);
+        PlayerPrefs.Save();
+        return aside;
+    }
+
+    public static string ConductEncryption(string input, string keyValue)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(keyValue);
+        return Convert.ToBase64String(aes.EncryptEcb(Encoding.UTF8.GetBytes(input), PaddingMode.PKCS7));
+    }
+
+    public static string ConductDecrypt(string valueDense, string keyValue)
+    {
+        using var aes = Aes.Create();
+        aes.Key = Encoding.UTF8.GetBytes(keyValue);
+        return strictUtf8.GetString(aes.DecryptEcb(Convert.FromBase64String(valueDense), PaddingMode.PKCS7));
+    }
+}

@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text;
+
+namespace Marrowdale.Game;
+
+/// <summary>The player's record and everything counted per role, map, skill, commodity or guide
+/// task. Loaded once on first use; written back only at the save points (pause, focus loss, back
+/// key, quit).</summary>
+public partial class UserData
+{
+    public const string StorageKey = "UserData";
+    /// <summary>The shipped key: records written by every release so far are encrypted with it.</summary>
+    internal const string DefaultSecretKey = "40217330492810674401937220460133";
+
+    static UserData? _manage;
+    // The record belongs to one running engine (its key-value store); a new host starts over.
+    static EngineContext? owner;
+
+    public static UserData Manage
+    {
+        get
+        {
+            if (owner != EngineContext.Current)
+            {
+                owner = EngineContext.Current;
+                _manage = null;
+            }
+            if (_manage is null)
+            {
+                // Stored before init so that listeners of the events raised while creating a new
+                // record reach this same instance.
+                _manage = new UserData();
+                _manage.init();
+            }
+            return _manage;
+        }
+    }
+
+    internal string SecretKey { get; } = readSecretKey();
+
+    UDData _udData = null!;
+    readonly Dictionary<string, UDKeyValue> valueDic = new(StringComparer.Ordinal);
+
+    /// <summary>Minutes since the app was last left; computed at start-up, not saved.</summary>
+    public int offLineLength;
+
+    public Action<string>? OnEmpiricalProgresChange;
+    public Action<int>? OnLeveChange;
+    public Action<int>? OnGoldChange;
+    public Action<int>? OnGemChange;
+    public Action<int>? OnSkillCardChange;
+    public Action<float>? OnlineTimeChange;
+    public Action<int>? OnMaxScoreChange;
+    public Action<int>? OnDailyIncomeChange;
+
+    static string readSecretKey()
+    {
+        var key = Settings.Get("Save:SecretKey");
+        if (string.IsNullOrEmpty(key)) return DefaultSecretKey;
+        if (Encoding.UTF8.GetByteCount(key) == 32) return key;
+        // Never log the value itself.
+        Debug.LogError("Save:SecretKey must be 32 bytes of UTF-8 text (an AES-256 key); the shipped key is used instead");
+        return DefaultSecretKey;
+    }
+
+    public void init()
+    {
+        if (_udData is not null) return;
+        var stored = DataStorageHelper.getData<UDData>(StorageKey, SecretKey);
+        if (stored is null)
+        {
+            _udData = new UDData();
+            unlockRoleByType((int)RoleType.Carrot, 1001);
+            _udData.maxLevel = 4001;
+            _udData.mapId = 4001;
+            _udData.level = 1;
+            _udData.offlineGainAwardRate = 1;
+            _udData.gold = 0;
+            _udData.gem = 5;
+            _udData.dailyIncomeGold = 0;
+        }
+        else
+        {
+            _udData = stored;
+            repair(stored);
+        }
+        valueDic.Clear();
+        foreach (var kv in _udData.valueList) valueDic.TryAdd(kv.key, kv);
+    }
+
+    /// <summary>Mends what a hand-edited or damaged record may hold: absent texts and lists, empty
+    /// entries, and keys stored twice (the first one is the one the game has been reading).</summary>
+    static void repair(UDData d)
+    {
+        d.name ??= "";
+        d.dailyLoginTime ??= "";
+        d._onAppFirstStartTime ??= "";
+        d.isRemoveAD ??= "";
+        d._firstPlayInfiniteMode ??= "";
+        if (d.valueList is null)
+        {
+            Debug.LogWarning("player record: valueList is missing; starting an empty one");
+            d.valueList = new List<UDKeyValue>();
+            return;
+        }
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int dropped = d.valueList.RemoveAll(kv => kv is null || kv.key is null || !seen.Add(kv.key));
+        if (dropped > 0) Debug.LogWarning($"player record: {dropped} empty or repeated keyed values dropped");
+    }
+
+    public void save()
+    {
+        if (GMButtons.isClear) return;
+        DataStorageHelper.saveData(StorageKey, SecretKey, _udData);
+    }
+
+    /// <summary>Raises the level, gold, gem and experience events so a new screen shows current values.</summary>
+    public void refresh()
+    {
+        OnLeveChange?.Invoke(level);
+        OnGoldChange?.Invoke(gold);
+        OnGemChange?.Invoke(gem);
+        if (levelRow(level) is { } row) OnEmpiricalProgresChange?.Invoke(progressText(row));
+    }
+
+    static string key(string template, int n) => string.Format(CultureInfo.InvariantCulture, template, n);
+
+    static DLevel? levelRow(int lv)
+        => DataManage.Manage?.getTable<DLevel>() is { } t && t.TryGetValue(lv, out var r) ? r as DLevel : null;
+
+    string progressText(DLevel row)
+        => string.Format(CultureInfo.InvariantCulture, "{0:d}/{1:d}", _udData.experience, row.exp);
+}
