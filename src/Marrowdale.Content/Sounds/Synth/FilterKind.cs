@@ -1,0 +1,3 @@
+namespace Marrowdale.Content.Sounds;
+
+internal enum FilterKind { Low, Band, High }
