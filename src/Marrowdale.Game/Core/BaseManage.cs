@@ -4,10 +4,29 @@ namespace Marrowdale.Game;
 /// holder that survives scene loads, created on first use and kept for the whole run.</summary>
 public class BaseManage<T> : MonoBehaviour where T : BaseManage<T>, new()
 {
-    public static bool isDestroy;
+    static bool _isDestroy;
     static T? _manage;
     // A fresh engine host (a new test, a restart) starts with no managers.
     static EngineContext? ownerContext;
+
+    /// <summary>Set once the instance has been destroyed (the app is shutting down).</summary>
+    public static bool isDestroy
+    {
+        get
+        {
+            followContext();
+            return _isDestroy;
+        }
+    }
+
+    static void followContext()
+    {
+        var current = EngineContext.HasCurrent ? EngineContext.Current : null;
+        if (ownerContext == current) return;
+        ownerContext = current;
+        _manage = null;
+        _isDestroy = false;
+    }
 
     /// <summary>The one instance, created on first use. Once it has been destroyed (only while the
     /// app shuts down) this is null: shutdown code checks <see cref="isDestroy"/> or uses "?.".</summary>
@@ -15,14 +34,9 @@ public class BaseManage<T> : MonoBehaviour where T : BaseManage<T>, new()
     {
         get
         {
-            if (ownerContext != EngineContext.Current)
-            {
-                ownerContext = EngineContext.Current;
-                _manage = null;
-                isDestroy = false;
-            }
+            followContext();
             if (_manage) return _manage!;
-            if (isDestroy) return null!;
+            if (_isDestroy) return null!;
             var holder = GameObject.Find("AllManage");
             if (holder is null)
             {
@@ -39,7 +53,7 @@ public class BaseManage<T> : MonoBehaviour where T : BaseManage<T>, new()
         if (_manage == this)
         {
             _manage = null;
-            isDestroy = true;
+            _isDestroy = true;
         }
     }
 }

@@ -1,0 +1,2 @@
+// The engine context is global: tests run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
