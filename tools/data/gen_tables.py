@@ -34,6 +34,16 @@ A point is walkable when it lies within walkable.min..max and at least `clearanc
 every box (horizontally). Every point a level row names (birth, refresh, survivor, box, trap,
 carrier, camera target, fixed wave spawn, and birth + (0, 0, 15) where the hall's background
 battle spawns) is checked against this rule here and again by the data validator test.
+
+Templates and pictures the tables name (for whoever builds the content):
+  roles       Role/Role_{model}: forms 1001-1008, 1101-1108, 1201-1208; icons Role/Icon/role_{id}
+  monsters    Enemy/Enemy_{model}: 3001-3026 and the trap actors 3041, 3043, 3045. Bosses 3021 and
+              3023 cast skill 2306, which fires a second weapon pulsing around them (an Ejector:
+              hits = tigerNum, pulsing time = castTime, pause = attackCoe); 3024 casts 2307, a
+              long-range second weapon (one bolt of power 16)
+  carriers    Carrier/Carrier_6001 .. 6003        traps  Trap/Trap_0 .. Trap_8
+  boxes       PickUp/PickUp_1 .. 3 (package types) items  Item/item_3001, 3002, 4001, 4002, 1001-1008
+  effects     skills name 10003 JiQiang, 10005 HuoJian, 10007 Mogu, 20001 Mines1, 20002 Mines2
 """
 
 import json
