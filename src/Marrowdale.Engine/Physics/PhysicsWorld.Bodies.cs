@@ -1,0 +1,331 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Marrowdale.Engine;
+
+// The Jitter side: static bodies for static solids, one Jitter body per rigid body that has solid
+// colliders, and the hand-integrated "loose" bodies whose colliders are all triggers (they can touch
+// nothing solid, so a plain integration step is all Jitter would do for them anyway).
+internal sealed partial class PhysicsWorld
+{
+    readonly List<Rigidbody> jitterBodies = new();
+    readonly List<Rigidbody> looseBodies = new();
+    readonly List<Collider> staticSolids = new();
+    readonly Dictionary<ulong, Collider> shapeOwners = new();
+
+    void RebuildBody(Rigidbody rb)
+    {
+        int solids = 0;
+        foreach (var c in rb.attached) if (c.registered && !c.isTrigger) solids++;
+        var t = rb.transform;
+        if (solids > 0)
+        {
+            var jb = rb.jbody;
+            bool fresh = jb is null;
+            if (jb is null)
+            {
+                jb = Jitter.CreateRigidBody();
+                jb.Tag = rb;
+                jb.Position = JitterMath.J(t.position);
+                jb.Orientation = JitterMath.J(t.rotation);
+                rb.jbody = jb;
+            }
+            else
+            {
+                foreach (var c in rb.attached) ForgetShape(c);
+                jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            }
+            var bp = t.position;
+            var bq = t.rotation;
+            foreach (var c in rb.attached)
+            {
+                if (!c.registered || c.isTrigger) continue;
+                var shape = ShapeFor(c, bp, bq);
+                jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.attachedShape = shape;
+                shapeOwners[shape.ShapeId] = c;
+            }
+            jb.SetMassInertia(rb.mass);
+            var motion = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (jb.MotionType != motion) jb.MotionType = motion;
+            jb.AffectedByGravity = rb.useGravity;
+            jb.AllowedMotion = Rigidbody.AllowedMotion(rb.constraints);
+            rb.ApplyDamping();
+            if (fresh && !rb.isKinematic)
+            {
+                jb.Velocity = JitterMath.J(rb.storedVelocity);
+                jb.AngularVelocity = JitterMath.J(rb.storedAngularVelocity);
+            }
+            if (rb.pendingAcceleration != Vector3.Zero && !rb.isKinematic)
+            {
+                jb.AddForce(JitterMath.J(rb.pendingAcceleration * rb.mass), true);
+                rb.pendingAcceleration = Vector3.Zero;
+            }
+            rb.kinematicMoving = false;
+            SetList(rb, jitterList: true);
+        }
+        else
+        {
+            if (rb.jbody is not null)
+            {
+                if (!rb.isKinematic)
+                {
+                    rb.storedVelocity = JitterMath.V(rb.jbody.Velocity);
+                    rb.storedAngularVelocity = JitterMath.V(rb.jbody.AngularVelocity);
+                }
+                RemoveJitterBody(rb);
+            }
+            SetList(rb, jitterList: false);
+        }
+        foreach (var c in rb.attached) UpdateProxyFlags(c);
+        rb.syncedVersion = t.version;
+        rb.lastPosition = t.position;
+    }
+
+    void ForgetShape(Collider c)
+    {
+        if (c.attachedShape is null) return;
+        shapeOwners.Remove(c.attachedShape.ShapeId);
+        c.attachedShape = null;
+    }
+
+    /// <summary>The collider's Jitter shape placed in the body's frame; shapes are kept and reused while
+    /// their size and placement stay the same, so re-enabling a pooled object allocates nothing.</summary>
+    static RigidBodyShape ShapeFor(Collider c, Vector3 bodyPosition, Quaternion bodyRotation)
+    {
+        c.RefreshGeometry();
+        var plain = PlainShape(c);
+        var inv = Quaternion.Conjugate(bodyRotation);
+        var relPos = Vector3.Transform(c.geom.center - bodyPosition, inv);
+        var relRot = Quaternion.Normalize(inv * c.geom.rotation);
+        if (relPos.LengthSquared() < 1e-10f && MathF.Abs(relRot.W) > 0.999999f) return plain;
+        if (c.wrappedShape is not null && c.wrappedShape.OriginalShape == plain && c.wrappedPosition == relPos && c.wrappedRotation == relRot)
+            return c.wrappedShape;
+        var m = JitterMath.Matrix(relRot);
+        var tr = JitterMath.J(relPos);
+        c.wrappedShape = new TransformedShape(plain, tr, m);
+        c.wrappedPosition = relPos;
+        c.wrappedRotation = relRot;
+        return c.wrappedShape;
+    }
+
+    static RigidBodyShape PlainShape(Collider c)
+    {
+        var dims = c.JitterDims(c.geom);
+        if (c.plainShape is null || c.plainShapeDims != dims)
+        {
+            c.plainShape = c.CreateJitterShape(dims);
+            c.plainShapeDims = dims;
+            c.wrappedShape = null;
+        }
+        return c.plainShape;
+    }
+
+    void RemoveJitterBody(Rigidbody rb)
+    {
+        var jb = rb.jbody;
+        if (jb is null) return;
+        foreach (var c in rb.attached) ForgetShape(c);
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        jitter!.Remove(jb);
+        rb.jbody = null;
+    }
+
+    void SetList(Rigidbody rb, bool jitterList)
+    {
+        if (rb.listIndex >= 0 && rb.inJitterList == jitterList) return;
+        RemoveFromBodyList(rb);
+        var list = jitterList ? jitterBodies : looseBodies;
+        rb.listIndex = list.Count;
+        rb.inJitterList = jitterList;
+        list.Add(rb);
+    }
+
+    void RemoveFromBodyList(Rigidbody rb)
+    {
+        if (rb.listIndex < 0) return;
+        var list = rb.inJitterList ? jitterBodies : looseBodies;
+        int i = rb.listIndex, last = list.Count - 1;
+        if (i != last)
+        {
+            list[i] = list[last];
+            list[i].listIndex = i;
+        }
+        list.RemoveAt(last);
+        rb.listIndex = -1;
+    }
+
+    void CreateStaticBody(Collider c)
+    {
+        c.RefreshGeometry();
+        var shape = PlainShape(c);
+        var jb = Jitter.CreateRigidBody();
+        jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        jb.Position = JitterMath.J(c.geom.center);
+        jb.Orientation = JitterMath.J(c.geom.rotation);
+        jb.MotionType = MotionType.Static;
+        jb.Tag = c;
+        c.staticBody = jb;
+        c.staticVersion = c.transform.version;
+        c.attachedShape = shape;
+        shapeOwners[shape.ShapeId] = c;
+        c.staticIndex = staticSolids.Count;
+        staticSolids.Add(c);
+    }
+
+    void RemoveStaticBody(Collider c)
+    {
+        var jb = c.staticBody!;
+        ForgetShape(c);
+        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        jitter!.Remove(jb);
+        c.staticBody = null;
+        int i = c.staticIndex, last = staticSolids.Count - 1;
+        if (i != last)
+        {
+            staticSolids[i] = staticSolids[last];
+            staticSolids[i].staticIndex = i;
+        }
+        staticSolids.RemoveAt(last);
+        c.staticIndex = -1;
+    }
+
+    void SyncBeforeStep(float dt)
+    {
+        for (int i = 0; i < staticSolids.Count; i++)
+        {
+            var c = staticSolids[i];
+            int v = c.transform.version;
+            if (v == c.staticVersion) continue;
+            c.staticVersion = v;
+            c.RefreshGeometry();
+            if (c.JitterDims(c.geom) != c.plainShapeDims)
+            {
+                // Rescaled: a new shape, so a new body.
+                RemoveStaticBody(c);
+                CreateStaticBody(c);
+                i--;
+                continue;
+            }
+            var jb = c.staticBody!;
+            jb.Position = JitterMath.J(c.geom.center);
+            jb.Orientation = JitterMath.J(c.geom.rotation);
+        }
+
+        float inv = 1f / dt;
+        for (int i = 0; i < jitterBodies.Count; i++)
+        {
+            var rb = jitterBodies[i];
+            var jb = rb.jbody!;
+            var t = rb.transform;
+            if (rb.isKinematic)
+            {
+                if (t.version != rb.syncedVersion)
+                {
+                    // Follow the transform by velocity so the solver sees the motion and pushes
+                    // dynamic bodies aside (a teleport would pass through them).
+                    rb.syncedVersion = t.version;
+                    var p = t.position;
+                    var q = t.rotation;
+                    jb.Velocity = JitterMath.J((p - JitterMath.V(jb.Position)) * inv);
+                    jb.AngularVelocity = JitterMath.J(AngularVelocity(JitterMath.Q(jb.Orientation), q, inv));
+                    rb.kinematicMoving = true;
+                }
+                else if (rb.kinematicMoving)
+                {
+                    jb.Velocity = JVector.Zero;
+                    jb.AngularVelocity = JVector.Zero;
+                    rb.kinematicMoving = false;
+                }
+            }
+            else if (t.version != rb.syncedVersion)
+            {
+                // Code moved a dynamic body: it is teleported there, keeping its velocity.
+                jb.Position = JitterMath.J(t.position);
+                var q = t.rotation;
+                if (MathF.Abs(Quaternion.Dot(q, JitterMath.Q(jb.Orientation))) < 0.9999999f) jb.Orientation = JitterMath.J(q);
+                rb.syncedVersion = t.version;
+            }
+        }
+    }
+
+    static Vector3 AngularVelocity(Quaternion from, Quaternion to, float inv)
+    {
+        var d = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (d.W < 0f) d = new Quaternion(-d.X, -d.Y, -d.Z, -d.W);
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - d.W * d.W));
+        if (s < 1e-6f) return Vector3.Zero;
+        float angle = 2f * MathF.Acos(Math.Clamp(d.W, -1f, 1f));
+        return new Vector3(d.X, d.Y, d.Z) / s * angle * inv;
+    }
+
+    void SyncAfterStep()
+    {
+        for (int i = 0; i < jitterBodies.Count; i++)
+        {
+            var rb = jitterBodies[i];
+            var jb = rb.jbody!;
+            if (rb.isKinematic)
+            {
+                if (!rb.kinematicMoving) { rb.kinematicVelocity = Vector3.Zero; continue; }
+                rb.kinematicVelocity = JitterMath.V(jb.Velocity);
+                var target = rb.transform.position;
+                // A kinematic body ends the step where its transform is; only a body that did not
+                // move (woken too late) is put there by hand.
+                if ((JitterMath.V(jb.Position) - target).LengthSquared() > 1e-6f) jb.Position = JitterMath.J(target);
+                continue;
+            }
+            if (!jb.IsActive) continue;
+            var t = rb.transform;
+            var p = JitterMath.V(jb.Position);
+            if ((jb.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) == 0) t.position = p;
+            else t.SetPositionAndRotation(p, JitterMath.Q(jb.Orientation));
+            rb.syncedVersion = t.version;
+        }
+    }
+
+    void StepLooseBodies(float dt)
+    {
+        for (int i = 0; i < looseBodies.Count; i++)
+        {
+            var rb = looseBodies[i];
+            var t = rb.transform;
+            if (rb.isKinematic)
+            {
+                if (t.version != rb.syncedVersion)
+                {
+                    var p = t.position;
+                    rb.kinematicVelocity = (p - rb.lastPosition) / dt;
+                    rb.lastPosition = p;
+                    rb.syncedVersion = t.version;
+                }
+                else rb.kinematicVelocity = Vector3.Zero;
+                continue;
+            }
+            // Jitter applies gravity and forces one step late (move, then change velocity);
+            // doing the same keeps trigger-only bodies on the arcs solid ones fly.
+            var v = rb.storedVelocity;
+            var c = rb.constraints;
+            if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+            if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+            if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+            if (v != Vector3.Zero) t.position += v * dt;
+            if (rb.useGravity) v += gravity * dt;
+            v += rb.pendingAcceleration * dt;
+            rb.pendingAcceleration = Vector3.Zero;
+            if (rb.drag > 0f) v *= 1f / (1f + rb.drag * dt);
+            rb.storedVelocity = v;
+            var w = rb.storedAngularVelocity;
+            if (w != Vector3.Zero && (c & RigidbodyConstraints.FreezeRotation) != RigidbodyConstraints.FreezeRotation)
+            {
+                if (rb.angularDrag > 0f) w *= 1f / (1f + rb.angularDrag * dt);
+                rb.storedAngularVelocity = w;
+                float angle = w.Length() * dt;
+                if (angle > 1e-7f) t.rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / w.Length(), angle) * t.rotation);
+            }
+            rb.syncedVersion = t.version;
+            rb.lastPosition = t.position;
+        }
+    }
+}

@@ -1,0 +1,82 @@
+namespace Marrowdale.Engine;
+
+// Messages are gathered while the step runs and delivered after it, to every behaviour of both
+// objects (and of the objects of their rigid bodies), so a callback that moves, enables or disables
+// colliders never disturbs the pass that found them.
+internal sealed partial class PhysicsWorld
+{
+    List<PhysicsEvent> pendingExits = new();
+    List<PhysicsEvent> deliveringExits = new();
+    readonly List<PhysicsEvent> exitEvents = new();
+    readonly List<PhysicsEvent> events = new();
+    readonly Collision collision = new();
+
+    static PhysicsEvent MakeEvent(PhysicsEventKind kind, Collider a, Collider b) => new()
+    {
+        kind = kind, a = a, b = b, bodyA = BodyObject(a), bodyB = BodyObject(b),
+    };
+
+    static GameObject? BodyObject(Collider c)
+    {
+        var rb = c.body;
+        if (rb is null) return null;
+        var go = rb.gameObject;
+        return go == c.gameObject ? null : go;
+    }
+
+    void Deliver()
+    {
+        if (pendingExits.Count > 0)
+        {
+            // Callbacks may disable more colliders; their exits wait for the next step.
+            (pendingExits, deliveringExits) = (deliveringExits, pendingExits);
+            for (int i = 0; i < deliveringExits.Count; i++) Dispatch(deliveringExits[i]);
+            deliveringExits.Clear();
+        }
+        for (int i = 0; i < exitEvents.Count; i++) Dispatch(exitEvents[i]);
+        exitEvents.Clear();
+        for (int i = 0; i < events.Count; i++) Dispatch(events[i]);
+        events.Clear();
+    }
+
+    void Dispatch(in PhysicsEvent e)
+    {
+        SendSide(e.kind, e.a, e.bodyA, e.b, e.point, e.normal, e.relativeVelocity);
+        SendSide(e.kind, e.b, e.bodyB, e.a, e.point, -e.normal, -e.relativeVelocity);
+    }
+
+    void SendSide(PhysicsEventKind kind, Collider self, GameObject? bodyObject, Collider other, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        SendTo(self.gameObject, kind, other, point, normal, relVel);
+        if (bodyObject is not null) SendTo(bodyObject, kind, other, point, normal, relVel);
+    }
+
+    void SendTo(GameObject? go, PhysicsEventKind kind, Collider other, Vector3 point, Vector3 normal, Vector3 relVel)
+    {
+        if (go is null || go.destroyed || !go.activeInHierarchyCached) return;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            // Like the engines this mirrors, disabled behaviours hear physics messages too.
+            if (comps[i] is not MonoBehaviour mb || mb.destroyed) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.TriggerEnter: mb.InvokeTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerStay: mb.InvokeTriggerStay(other); break;
+                    case PhysicsEventKind.TriggerExit: mb.InvokeTriggerExit(other); break;
+                    default:
+                        collision.Set(other, point, normal, relVel);
+                        mb.InvokeCollisionEnter(collision);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                EngineContext.Current.ReportException(ex, mb);
+            }
+            if (!go.activeInHierarchyCached) return;
+        }
+    }
+}

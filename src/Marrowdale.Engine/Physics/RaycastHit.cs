@@ -1,0 +1,20 @@
+namespace Marrowdale.Engine;
+
+/// <summary>One hit of a ray cast.</summary>
+public readonly struct RaycastHit
+{
+    public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
+    {
+        this.collider = collider;
+        this.point = point;
+        this.normal = normal;
+        this.distance = distance;
+    }
+
+    public Collider collider { get; }
+    public Vector3 point { get; }
+    public Vector3 normal { get; }
+    public float distance { get; }
+    public Transform transform => collider.transform;
+    public Rigidbody? rigidbody => collider.attachedRigidbody;
+}

@@ -1,0 +1,3 @@
+namespace Marrowdale.Engine;
+
+internal enum ShapeKind : byte { Box, Sphere, Capsule }

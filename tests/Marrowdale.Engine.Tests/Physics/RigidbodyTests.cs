@@ -1,0 +1,148 @@
+namespace Marrowdale.Engine.Tests.PhysicsTests;
+
+public sealed class RigidbodyTests
+{
+    const float G = 9.81f;
+
+    [Fact]
+    public void A_tossed_sphere_lands_where_the_arc_says_and_reports_the_floor()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixtures.Floor();
+        var ball = new GameObject("shell");
+        ball.transform.position = new Vector3(0, 2, 0);
+        var rb = ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        var log = ball.AddComponent<Recorder>();
+        rb.AddForce(new Vector3(10, 3, 0), ForceMode.VelocityChange);
+
+        Assert.True(host.RunUntil(() => log.hits.Count > 0, 3f), "the shell never touched the floor");
+        // Centre at 2 + 3t - g t^2 / 2 = 0.5 (resting on the floor) gives the landing time.
+        float t = (3f + MathF.Sqrt(9f + 2f * G * 1.5f)) / G;
+        var (tag, where, normal) = log.hits[0];
+        Assert.Equal("Floor", tag);
+        // Within a step (0.2 along x) or so of the exact touch point.
+        Assert.Equal(10f * t, where.X, 0.3f);
+        Assert.Equal(0f, where.Y, 0.1f);
+        Assert.Equal(1f, normal.Y, 2);
+        Assert.Equal(1, log.Count("Collide:floor"));
+    }
+
+    [Fact]
+    public void A_body_with_only_trigger_colliders_flies_the_same_arc_as_a_solid_one()
+    {
+        using var host = new HeadlessHost();
+        Rigidbody Shell(string name, bool trigger)
+        {
+            var go = new GameObject(name);
+            go.transform.position = new Vector3(0, 20, trigger ? 5 : 0);
+            var rb = go.AddComponent<Rigidbody>();
+            go.AddComponent<SphereCollider>().isTrigger = trigger;
+            rb.AddForce(new Vector3(10, 3, 0), ForceMode.VelocityChange);
+            return rb;
+        }
+        var solid = Shell("solid", false);
+        var loose = Shell("loose", true);
+        host.RunSeconds(1f);
+        Assert.Equal(solid.position.X, loose.position.X, 0.02f);
+        Assert.Equal(solid.position.Y, loose.position.Y, 0.02f);
+        // One second of semi-implicit Euler stays close to the exact parabola.
+        Assert.Equal(20f + 3f - G / 2f, loose.position.Y, 0.15f);
+        Assert.Equal(3f - G, loose.velocity.Y, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.VelocityChange, 2f, 4f)]
+    [InlineData(ForceMode.Impulse, 2f, 2f)]
+    [InlineData(ForceMode.Force, 2f, 2f * 0.02f)]
+    [InlineData(ForceMode.Acceleration, 2f, 4f * 0.02f)]
+    public void Force_modes_change_the_velocity_by_the_right_amount(ForceMode mode, float mass, float expected)
+    {
+        using var host = new HeadlessHost();
+        foreach (var trigger in new[] { false, true })
+        {
+            var go = new GameObject("b");
+            var rb = go.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.mass = mass;
+            go.AddComponent<BoxCollider>().isTrigger = trigger;
+            rb.AddForce(new Vector3(4, 0, 0), mode);
+            host.RunFrames(3); // Jitter turns a force into velocity one step late; either way it is in by now
+            Assert.Equal(expected, rb.velocity.X, 3);
+            Object.Destroy(go);
+            host.RunFrame();
+        }
+    }
+
+    [Fact]
+    public void Kinematic_bodies_follow_their_transform_push_dynamic_ones_and_ignore_forces()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixtures.Floor();
+        var crate = new GameObject("crate");
+        crate.transform.position = new Vector3(2, 0.5f, 0);
+        crate.AddComponent<Rigidbody>();
+        crate.AddComponent<BoxCollider>();
+        var ram = new GameObject("ram");
+        ram.transform.position = new Vector3(0, 0.5f, 0);
+        var rb = ram.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        ram.AddComponent<BoxCollider>();
+        rb.AddForce(new Vector3(0, 100, 0), ForceMode.VelocityChange);
+        ram.transform.DOMove(new Vector3(4, 0.5f, 0), 1f).SetEase(Ease.Linear);
+        host.RunSeconds(1f);
+        Assert.Equal(new Vector3(4, 0.5f, 0), ram.transform.position);
+        Assert.True(crate.transform.position.X > 4.8f, $"the crate should have been pushed ahead, is at {crate.transform.position}");
+    }
+
+    [Fact]
+    public void Reset_motion_stops_a_body_and_time_scale_zero_freezes_the_world()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("b");
+        go.transform.position = new Vector3(0, 10, 0);
+        var rb = go.AddComponent<Rigidbody>();
+        go.AddComponent<SphereCollider>();
+        rb.AddForce(new Vector3(5, 0, 0), ForceMode.VelocityChange);
+        host.RunFrames(10);
+        rb.ResetMotion();
+        rb.useGravity = false;
+        var at = go.transform.position;
+        host.RunFrames(10);
+        Assert.Equal(at, go.transform.position);
+
+        rb.useGravity = true;
+        Time.timeScale = 0f;
+        host.RunFrames(20);
+        Assert.Equal(at, go.transform.position);
+        Time.timeScale = 1f;
+        host.RunFrames(2);
+        Assert.True(go.transform.position.Y < at.Y);
+    }
+
+    [Fact]
+    public void Switching_a_body_kinematic_keeps_its_colliders_and_moving_it_by_code_teleports_it()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixtures.Floor();
+        var go = new GameObject("actor");
+        go.transform.position = new Vector3(0, 3, 0);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.freezeRotation = true;
+        go.AddComponent<CapsuleCollider>().center = new Vector3(0, 1, 0);
+        host.RunSeconds(2f);
+        Assert.Equal(0f, go.transform.position.Y, 0.05f);   // standing on the floor
+        Assert.Equal(Quaternion.Identity, go.transform.rotation);
+
+        go.transform.position = new Vector3(10, 0, 10);        // code moves a dynamic body
+        host.RunFrames(4);
+        Assert.Equal(10f, go.transform.position.X, 0.01f);
+
+        rb.isKinematic = true;
+        go.transform.position = new Vector3(10, 5, 10);
+        host.RunFrames(10);
+        Assert.Equal(5f, go.transform.position.Y);             // no gravity on a kinematic body
+        Assert.True(Physics.Raycast(new Vector3(10, 20, 10), -Vector3.UnitY, out var hit, 30f));
+        Assert.Equal(go.GetComponent<CapsuleCollider>(), hit.collider);
+    }
+}
