@@ -1,0 +1,3 @@
+namespace Marrowdale.Engine;
+
+public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }

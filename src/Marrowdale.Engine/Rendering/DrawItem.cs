@@ -1,0 +1,16 @@
+namespace Marrowdale.Engine;
+
+/// <summary>One mesh draw the host submits: geometry, placement and the resolved material values.</summary>
+internal struct DrawItem
+{
+    public Mesh mesh;
+    public int subMesh;
+    public Matrix4x4 world;
+    public Color color;
+    public float add;
+    public float mixture;
+    public Texture? texture;
+    public bool lit;
+    public bool transparent;
+    public float distance;
+}

@@ -1,0 +1,56 @@
+namespace Marrowdale.Engine;
+
+/// <summary>What one camera sees this frame: opaque draws grouped by mesh (so the host can draw each
+/// group instanced) and transparent draws back to front.</summary>
+internal sealed class DrawList
+{
+    public DrawItem[] opaque = new DrawItem[256];
+    public int opaqueCount;
+    public DrawItem[] transparent = new DrawItem[64];
+    public int transparentCount;
+    public readonly List<ParticleSystem> particles = new();
+    public readonly List<TrailRenderer> trails = new();
+    public readonly List<(Vector3 centre, float radius, float opacity)> blobs = new();
+
+    public void Clear()
+    {
+        opaqueCount = transparentCount = 0;
+        particles.Clear(); trails.Clear(); blobs.Clear();
+    }
+
+    public void Add(in DrawItem item)
+    {
+        if (item.transparent)
+        {
+            if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+            transparent[transparentCount++] = item;
+        }
+        else
+        {
+            if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+            opaque[opaqueCount++] = item;
+        }
+    }
+
+    static readonly IComparer<DrawItem> byBatch = Comparer<DrawItem>.Create(static (a, b) =>
+    {
+        int c = a.mesh.instanceId.CompareTo(b.mesh.instanceId);
+        if (c != 0) return c;
+        c = a.subMesh.CompareTo(b.subMesh);
+        if (c != 0) return c;
+        c = (a.texture?.instanceId ?? 0).CompareTo(b.texture?.instanceId ?? 0);
+        return c != 0 ? c : a.lit.CompareTo(b.lit);
+    });
+
+    static readonly IComparer<DrawItem> backToFront = Comparer<DrawItem>.Create(static (a, b) => b.distance.CompareTo(a.distance));
+
+    public void Sort()
+    {
+        Array.Sort(opaque, 0, opaqueCount, byBatch);
+        Array.Sort(transparent, 0, transparentCount, backToFront);
+    }
+
+    /// <summary>Whether two sorted opaque items can share one instanced draw.</summary>
+    public static bool SameBatch(in DrawItem a, in DrawItem b)
+        => a.mesh == b.mesh && a.subMesh == b.subMesh && a.texture == b.texture && a.lit == b.lit;
+}

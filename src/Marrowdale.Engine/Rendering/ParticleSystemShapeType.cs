@@ -1,0 +1,3 @@
+namespace Marrowdale.Engine;
+
+public enum ParticleSystemShapeType { Sphere, Hemisphere, Cone, Box, Circle }

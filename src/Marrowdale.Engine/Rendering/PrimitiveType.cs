@@ -1,0 +1,3 @@
+namespace Marrowdale.Engine;
+
+public enum PrimitiveType { Cube, Sphere, Cylinder, Capsule, Cone, Plane, Quad }

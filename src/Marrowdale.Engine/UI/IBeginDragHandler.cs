@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IBeginDragHandler : IEventSystemHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

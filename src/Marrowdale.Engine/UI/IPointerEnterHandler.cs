@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IPointerEnterHandler : IEventSystemHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

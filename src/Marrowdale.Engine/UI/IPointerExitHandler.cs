@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Marrowdale.Engine;
+
+public interface IScrollHandler : IEventSystemHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

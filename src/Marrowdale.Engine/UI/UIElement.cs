@@ -1,0 +1,15 @@
+namespace Marrowdale.Engine;
+
+/// <summary>A graphic in drawing order with what its ancestors impose: the clip rectangle in window
+/// pixels, the faded alpha and whether it may take the pointer.</summary>
+internal struct UIElement
+{
+    public Graphic graphic;
+    public Canvas canvas;
+    public Rect clip;
+    public bool clipped;
+    public float alpha;
+    public bool blocksPointer;
+    /// <summary>A mask graphic that only clips (drawn invisibly).</summary>
+    public bool hidden;
+}
