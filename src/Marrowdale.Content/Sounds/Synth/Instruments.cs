@@ -125,7 +125,7 @@ internal static class Instruments
         {
             float t = (float)i / rate;
             float f = 45f + 110f * MathF.Exp(-t / 0.035f);
-            float click = MathF.Exp(-t / 0.003f) * 0.3f;
+            float click = Envelope.Perc(t, 0.0005f, 0.003f) * 0.3f;
             o[i] = (Osc.Sine(ph) * Envelope.Perc(t, 0.001f, 0.13f) + click) * vel;
             ph += f / rate;
         }
