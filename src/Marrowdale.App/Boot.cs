@@ -1,4 +1,5 @@
 using Marrowdale.Engine;
+using Marrowdale.Game;
 
 namespace Marrowdale.App;
 
@@ -7,8 +8,8 @@ internal static class Boot
 {
     public static void Start(AppOptions options, GameHost host)
     {
-        _ = options;
         _ = host;
         Marrowdale.Content.ContentCatalog.RegisterAll();
+        GameMain.Launch(options.debug);
     }
 }

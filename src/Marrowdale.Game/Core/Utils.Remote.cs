@@ -25,6 +25,27 @@ public static partial class Utils
         if (doc is not null) callBack?.Invoke(doc);
     }
 
+    /// <summary>GETs the picture at <paramref name="url"/> and hands <paramref name="callback"/> a sprite
+    /// of the whole picture with its pivot at the lower-left corner. A failed request or an
+    /// undecodable picture calls nothing (and is logged).</summary>
+    public static IEnumerator LoadLocalImage(string url, Action<Sprite>? callback)
+    {
+        var req = WebRequest.GetBytes(url);
+        yield return req;
+        if (req.error is not null || req.bytes is null)
+        {
+            Debug.LogWarning($"{url}: {req.error ?? "no picture"}");
+            yield break;
+        }
+        var texture = new Texture2D(2, 2);
+        if (!texture.LoadImage(req.bytes))
+        {
+            Debug.LogWarning($"{url}: not a picture this game can read");
+            yield break;
+        }
+        callback?.Invoke(Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), Vector2.Zero));
+    }
+
     static T? parseJson<T>(string path, string text) where T : class
     {
         try

@@ -36,6 +36,9 @@ public partial class UserData
         }
     }
 
+    /// <summary>Whether the running host has loaded (or created) the record yet.</summary>
+    internal static bool isLoaded => _manage is not null && EngineContext.HasCurrent && owner == EngineContext.Current;
+
     internal string SecretKey { get; } = readSecretKey();
 
     UDData _udData = null!;

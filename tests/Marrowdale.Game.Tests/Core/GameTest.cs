@@ -54,6 +54,12 @@ internal sealed class GameTest : IDisposable
     public Dictionary<string, string> storedTexts()
     {
         PlayerPrefs.Save();
+        return storedTextsAfterShutdown();
+    }
+
+    /// <summary>The store file as the last run left it (no host needed).</summary>
+    public Dictionary<string, string> storedTextsAfterShutdown()
+    {
         var file = Path.Combine(dataDir, "prefs.json");
         var r = new Dictionary<string, string>();
         if (!File.Exists(file)) return r;
