@@ -46,6 +46,7 @@ Templates and pictures the tables name (for whoever builds the content):
   effects     skills name 10003 JiQiang, 10005 HuoJian, 10007 Mogu, 20001 Mines1, 20002 Mines2
 """
 
+import glob
 import json
 import math
 import os
@@ -55,6 +56,8 @@ ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)),
 DATA_DIR = os.path.join(ROOT, "assets", "Data")
 SCENE_DIR = os.path.join(ROOT, "assets", "Scenes")
 LANGUAGE_SOURCE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "language.json")
+# Other engineers' texts live beside it as language_*.json; all are merged, language.json first.
+LANGUAGE_EXTRA = sorted(glob.glob(os.path.join(os.path.dirname(os.path.abspath(__file__)), "language_*.json")))
 LANGUAGES = ["CN", "TW", "EN", "JP", "DE", "RU", "FR", "KO", "SV", "PT", "ES", "TH"]
 
 # ---------------------------------------------------------------------------------------------
@@ -1002,6 +1005,12 @@ def collect_keys(tables):
 def language_rows(used_keys):
     with open(LANGUAGE_SOURCE, encoding="utf-8") as f:
         source = json.load(f)
+    for extra in LANGUAGE_EXTRA:
+        with open(extra, encoding="utf-8") as f:
+            part = json.load(f)
+        twice = [k for k in part if k in source]
+        assert not twice, f"{os.path.basename(extra)} repeats keys {twice}"
+        source.update(part)
     missing = [k for k in used_keys if k not in source]
     assert not missing, f"language.json lacks {missing}"
     rows = []
