@@ -23,6 +23,8 @@ public partial class GameMain : MonoBehaviour
 
     protected override void Start()
     {
+        ADManager.Manage.init();
+        NotificationManage.Manage.init();
         _ = EventBuryingPoint.Manage;
         startRemoteConfig();
         initData();
