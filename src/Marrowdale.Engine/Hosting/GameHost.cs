@@ -42,6 +42,8 @@ public abstract class GameHost : IDisposable
         FixedSteps(t, dt);
         ctx.lifecycle.RunStarts();
         ctx.lifecycle.RunUpdate();
+        try { ctx.navigation.Step(dt); }
+        catch (Exception e) { ctx.ReportException(e, null); }
         SceneManager.StepLoads(ctx);
         ctx.routines.Step(ctx);
         StepAnimation(t.deltaTime);

@@ -1,0 +1,150 @@
+namespace Marrowdale.Engine;
+
+/// <summary>A* over the grid's cells (eight neighbours, octile distance), then string pulling:
+/// the cell path is cut down to the corners where the straight line would hit an obstacle.
+/// All scratch arrays are kept between searches.</summary>
+internal sealed class GridPathfinder
+{
+    readonly NavGrid grid;
+    readonly float[] g;
+    readonly int[] parent;
+    readonly int[] seen;      // search id that last touched the cell
+    readonly int[] closed;    // search id that closed it
+    int searchId;
+    int[] heapNode = new int[256];
+    float[] heapKey = new float[256];
+    int heapCount;
+    readonly List<int> cells = new();
+
+    static readonly int[] dx8 = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    static readonly int[] dz8 = { 0, 0, 1, -1, 1, -1, 1, -1 };
+    const float Diagonal = 1.41421356f;
+
+    public GridPathfinder(NavGrid grid)
+    {
+        this.grid = grid;
+        int n = grid.cellCount;
+        g = new float[n];
+        parent = new int[n];
+        seen = new int[n];
+        closed = new int[n];
+    }
+
+    /// <summary>Cells expanded by the last search (the cost the frame budget counts).</summary>
+    public int expansions { get; private set; }
+
+    /// <summary>Finds a path between two walkable in-grid cells of one region and writes its corners
+    /// (without the start, with <paramref name="goal"/> last) into <paramref name="corners"/>.</summary>
+    public bool FindPath(Vector3 start, int sx, int sz, Vector3 goal, int gx, int gz, List<Vector3> corners)
+    {
+        corners.Clear();
+        expansions = 0;
+        if (!Search(sx, sz, gx, gz)) return false;
+        // cells: goal first, back to the start.
+        cells.Clear();
+        for (int i = gz * grid.width + gx; i >= 0; i = parent[i]) cells.Add(i);
+        cells.Reverse();
+        Smooth(start, goal, corners);
+        return true;
+    }
+
+    bool Search(int sx, int sz, int gx, int gz)
+    {
+        if (++searchId == int.MaxValue) { Array.Clear(seen); Array.Clear(closed); searchId = 1; }
+        int w = grid.width;
+        int s = sz * w + sx, goal = gz * w + gx;
+        heapCount = 0;
+        g[s] = 0f; parent[s] = -1; seen[s] = searchId;
+        Push(s, Heuristic(sx, sz, gx, gz));
+        while (heapCount > 0)
+        {
+            int cur = Pop();
+            if (closed[cur] == searchId) continue;
+            closed[cur] = searchId;
+            expansions++;
+            if (cur == goal) return true;
+            int x = cur % w, z = cur / w;
+            float gc = g[cur];
+            for (int k = 0; k < 8; k++)
+            {
+                int nx = x + dx8[k], nz = z + dz8[k];
+                if (!grid.CanStep(x, z, nx, nz)) continue;
+                int j = nz * w + nx;
+                if (closed[j] == searchId) continue;
+                float ng = gc + (k < 4 ? 1f : Diagonal);
+                if (seen[j] == searchId && g[j] <= ng) continue;
+                seen[j] = searchId;
+                g[j] = ng;
+                parent[j] = cur;
+                Push(j, ng + Heuristic(nx, nz, gx, gz));
+            }
+        }
+        return false;
+    }
+
+    static float Heuristic(int x, int z, int gx, int gz)
+    {
+        int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
+        // Octile distance, a hair inflated so ties resolve towards the goal.
+        return ((dx + dz) + (Diagonal - 2f) * Math.Min(dx, dz)) * 1.001f;
+    }
+
+    void Smooth(Vector3 start, Vector3 goal, List<Vector3> corners)
+    {
+        float ax = start.X, az = start.Z;
+        int w = grid.width;
+        for (int k = 1; k < cells.Count - 1; k++)
+        {
+            int next = cells[k + 1];
+            float nx = grid.CenterX(next % w), nz = grid.CenterZ(next / w);
+            if (grid.Clear(ax, az, nx, nz)) continue;
+            int c = cells[k];
+            float cx = grid.CenterX(c % w), cz = grid.CenterZ(c / w);
+            corners.Add(new Vector3(cx, goal.Y, cz));
+            ax = cx; az = cz;
+        }
+        // The last leg runs to the goal point itself, not its cell centre.
+        corners.Add(goal);
+    }
+
+    void Push(int node, float key)
+    {
+        if (heapCount == heapNode.Length)
+        {
+            Array.Resize(ref heapNode, heapCount * 2);
+            Array.Resize(ref heapKey, heapCount * 2);
+        }
+        int i = heapCount++;
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (heapKey[p] <= key) break;
+            heapNode[i] = heapNode[p]; heapKey[i] = heapKey[p];
+            i = p;
+        }
+        heapNode[i] = node; heapKey[i] = key;
+    }
+
+    int Pop()
+    {
+        int top = heapNode[0];
+        int last = --heapCount;
+        if (last > 0)
+        {
+            int node = heapNode[last]; float key = heapKey[last];
+            int i = 0;
+            while (true)
+            {
+                int l = 2 * i + 1;
+                if (l >= last) break;
+                int r = l + 1;
+                int m = r < last && heapKey[r] < heapKey[l] ? r : l;
+                if (heapKey[m] >= key) break;
+                heapNode[i] = heapNode[m]; heapKey[i] = heapKey[m];
+                i = m;
+            }
+            heapNode[i] = node; heapKey[i] = key;
+        }
+        return top;
+    }
+}
