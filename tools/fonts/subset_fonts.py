@@ -1,0 +1,107 @@
+#!/usr/bin/env python3
+"""Regenerates the bundled font subsets in assets/Fonts from the Noto fonts of Debian's packages.
+
+Every character of the language table (assets/Data/tmpl_language.json), of extra_chars.txt and
+of printable ASCII is kept; each font keeps the part of that set it can draw. Run it again
+whenever the language table changes:
+
+    python3 tools/fonts/subset_fonts.py [--source DIR]
+
+DIR is searched for the source fonts (default: /usr/share/fonts and a ./noto-src folder that
+fetch_sources.sh fills from the fonts-noto-core and fonts-noto-cjk packages). Needs fontTools
+(Debian package python3-fonttools).
+"""
+import argparse
+import json
+import os
+import sys
+
+from fontTools import subset
+from fontTools.ttLib import TTCollection, TTFont
+
+HERE = os.path.dirname(os.path.abspath(__file__))
+ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
+OUT = os.path.join(ROOT, "assets", "Fonts")
+
+# (output file, source file name, face to take from a collection or None)
+FONTS = [
+    ("NotoSans-Regular.ttf", "NotoSans-Regular.ttf", None),
+    ("NotoSansThai-Regular.ttf", "NotoSansThai-Regular.ttf", None),
+    ("NotoSansCJKsc-Regular.otf", "NotoSansCJK-Regular.ttc", "Noto Sans CJK SC"),
+]
+
+
+def find(name, roots):
+    for root in roots:
+        for dirpath, _, files in os.walk(root):
+            if name in files:
+                return os.path.join(dirpath, name)
+    return None
+
+
+def table_chars():
+    chars = set(chr(c) for c in range(0x20, 0x7F))
+    path = os.path.join(ROOT, "assets", "Data", "tmpl_language.json")
+    with open(path, encoding="utf-8") as f:
+        doc = json.load(f)
+
+    def walk(v):
+        if isinstance(v, str):
+            chars.update(v)
+        elif isinstance(v, dict):
+            for x in v.values():
+                walk(x)
+        elif isinstance(v, list):
+            for x in v:
+                walk(x)
+
+    walk(doc)
+    extra = os.path.join(HERE, "extra_chars.txt")
+    if os.path.exists(extra):
+        with open(extra, encoding="utf-8") as f:
+            chars.update(c for c in f.read() if c not in "\r\n")
+    return chars
+
+
+def open_face(path, face):
+    if face is None:
+        return TTFont(path)
+    for font in TTCollection(path).fonts:
+        if font["name"].getDebugName(1) == face:
+            return font
+    sys.exit(f"{path}: no face named {face!r}")
+
+
+def main():
+    ap = argparse.ArgumentParser()
+    ap.add_argument("--source", action="append", default=[])
+    args = ap.parse_args()
+    roots = args.source + [os.path.join(HERE, "noto-src"), "/usr/share/fonts"]
+    chars = table_chars()
+    os.makedirs(OUT, exist_ok=True)
+    for out, src, face in FONTS:
+        path = find(src, roots)
+        if path is None:
+            sys.exit(f"{src} not found under {roots}; run tools/fonts/fetch_sources.sh first")
+        font = open_face(path, face)
+        cmap = font.getBestCmap()
+        keep = sorted(ord(c) for c in chars if ord(c) in cmap)
+        options = subset.Options()
+        options.layout_features = ["*"]
+        options.name_IDs = ["*"]
+        options.notdef_outline = True
+        options.hinting = False
+        sub = subset.Subsetter(options)
+        sub.populate(unicodes=keep)
+        sub.subset(font)
+        target = os.path.join(OUT, out)
+        font.save(target)
+        print(f"{out}: {len(keep)} characters, {os.path.getsize(target) // 1024} KiB")
+    missing = sorted(c for c in chars if not any(
+        ord(c) in open_face(find(src, roots), face).getBestCmap() for _, src, face in FONTS))
+    if missing:
+        print("characters no bundled font has:", " ".join(f"U+{ord(c):04X}" for c in missing))
+
+
+if __name__ == "__main__":
+    main()
