@@ -15,8 +15,7 @@ public static class GameEvents
     /// <summary>Local position of the squad's centre (or of the carrier while riding).</summary>
     public static Action<Vector3>? CenterPointPosition;
     public static Action<bool>? OnBattleState;
-    // OnSurvivorRescued and OnRoleDie (with a Role) and OnEnemyDie (with an Enemy) are declared
-    // here, in this order, together with the fighter classes they carry.
+    public static Action<Role>? OnSurvivorRescued;
     /// <summary>Unrescued survivors sorted by distance, or absent when there are none.</summary>
     public static Action<List<Vector3>?>? OnSurvivorDis;
     public static Action? OnHostageRescued;
@@ -25,7 +24,9 @@ public static class GameEvents
     public static Action<bool>? OnBattleBossState;
     /// <summary>Remaining boss life over full life, 0..1.</summary>
     public static Action<float>? OnBossLifeChange;
+    public static Action<Role>? OnRoleDie;
     public static Action? OnFuHuo;
+    public static Action<Enemy>? OnEnemyDie;
     public static Action<bool>? OnGameOver;
     public static Action? RefreshDays;
     /// <summary>Text key of a wave's banner.</summary>
@@ -45,13 +46,16 @@ public static class GameEvents
         OnRoleAwake = null;
         CenterPointPosition = null;
         OnBattleState = null;
+        OnSurvivorRescued = null;
         OnSurvivorDis = null;
         OnHostageRescued = null;
         OnHostageDis = null;
         OnCarrierDis = null;
         OnBattleBossState = null;
         OnBossLifeChange = null;
+        OnRoleDie = null;
         OnFuHuo = null;
+        OnEnemyDie = null;
         OnGameOver = null;
         RefreshDays = null;
         OnEnemyTimeTips = null;

@@ -1,0 +1,78 @@
+namespace Marrowdale.Game;
+
+/// <summary>Helpers shared by fighters, weapons and bullets: target searches by tag, bullet
+/// factories, the world-to-canvas conversion and the flying-icon count.</summary>
+public static class CodeFragment
+{
+    static Transform? _bulletsParent;
+    static Transform? _trapBulletsParent;
+    static readonly PoolItemLoader BulletLoader = loadBullet;
+
+    public static Transform BulletsParent => _bulletsParent ? _bulletsParent! : _bulletsParent = BattleContainers.get("Bullets");
+
+    public static Transform TrapBulletsParent => _trapBulletsParent ? _trapBulletsParent! : _trapBulletsParent = BattleContainers.get("TrapBullets");
+
+    /// <summary>The nearest selectable actor of the side <paramref name="attackTag"/> whose squared
+    /// horizontal distance is below <paramref name="range"/>.</summary>
+    public static Actor? getNearestTargetByTag(string attackTag, Vector3 position, float range)
+    {
+        if (attackTag == GameConfig.RoleTag) return RoleManage.Manage?.findNearestRole(position, range);
+        return EnemyManage.Manage?.findNearestEnemy(position, range);
+    }
+
+    /// <summary>Every actor of a side, selectable ones first, each group nearest first.</summary>
+    public static Actor[] getTargets_SortByDis(string attackTag, Vector3 position)
+    {
+        if (attackTag == GameConfig.RoleTag)
+        {
+            var roles = RoleManage.Manage?.getAllRole_SortByDis(position);
+            return roles is null ? Array.Empty<Actor>() : roles.ToArray<Actor>();
+        }
+        var enemies = EnemyManage.Manage?.getAllEnemy_SortByDis(position);
+        return enemies is null ? Array.Empty<Actor>() : enemies.ToArray<Actor>();
+    }
+
+    public static Bullet? CrateBullet(string name, Vector3 position, string attackTag, long attackPowe)
+    {
+        var bullet = ObjectPool.Manage?.getObject<Bullet>(BulletLoader, name);
+        if (bullet is null) return null;
+        bullet.transform.SetParent(BulletsParent, false);
+        bullet.transform.position = position;
+        bullet.init(attackTag, attackPowe);
+        return bullet;
+    }
+
+    static PoolItem? loadBullet(string type)
+    {
+        var template = Resources.Load<GameObject>(Res.getBulletPrefab(type));
+        if (template is null)
+        {
+            Debug.LogError($"bullet template \"{Res.getBulletPrefab(type)}\" is missing");
+            return null;
+        }
+        var go = Object.Instantiate(template);
+        go.name = type;
+        return go.GetComponent<Bullet>();
+    }
+
+    /// <summary>Sorts by squared horizontal distance to <paramref name="sp"/>, unselectable actors last.</summary>
+    internal static void sortByDistance<T>(List<T> list, Vector3 sp) where T : Actor
+    {
+        list.Sort((a, b) =>
+        {
+            if (a.isCanSelected != b.isCanSelected) return a.isCanSelected ? -1 : 1;
+            return sqrDistance(a.transform.localPosition, sp).CompareTo(sqrDistance(b.transform.localPosition, sp));
+        });
+    }
+
+    internal static float sqrDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
+    }
+
+    public static Vector3 worldToUi(Vector3 sp) => Utils.worldPointToUiPoint(sp, GameMain.MainCanvas);
+
+    /// <summary>How many flying icons a gold reward shows: 1 to 5.</summary>
+    public static int getDropNum(int num) => Math.Clamp(num, 1, 5);
+}

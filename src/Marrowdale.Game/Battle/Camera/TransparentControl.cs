@@ -1,0 +1,123 @@
+namespace Marrowdale.Game;
+
+/// <summary>Fades scenery on the "Transparent" layer while it stands between the camera and a
+/// squad member (or the carrier); gives it back its own materials as soon as it stops blocking.</summary>
+public class TransparentControl : MonoBehaviour
+{
+    public const string TransparentSharedName = "Transparent";
+    public const string ColorName = "_Color";
+
+    public float height = 3f;
+    public float destTransparent = 0.2f;
+    public float fadeInTime = 1f;
+    public string transparentLayerName = "Transparent";
+    [NonSerialized] public int transparentLayer;
+    [NonSerialized] public readonly List<Transform> targetObject = new();
+    [NonSerialized] public readonly Dictionary<Renderer, TransparentParam> transparentDic = new();
+    [NonSerialized] public readonly List<Renderer> clearList = new();
+    [NonSerialized] readonly List<Renderer> rendererScratch = new();
+    [NonSerialized] RaycastHit[] hits = new RaycastHit[16];
+
+    public static TransparentControl? Control;
+
+    protected override void Awake()
+    {
+        transparentLayer = 1 << (LayerMask.NameToLayer(transparentLayerName) % 32);
+        Control = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Control == this) Control = null;
+    }
+
+    public void addTarget(Transform tf)
+    {
+        if (!targetObject.Contains(tf)) targetObject.Add(tf);
+    }
+
+    public void reomveTarget(Transform tf) => targetObject.Remove(tf);
+
+    public void clearTarget()
+    {
+        foreach (var (r, param) in transparentDic)
+            if (r) r.sharedMaterials = param.sharedMats;
+        transparentDic.Clear();
+        targetObject.Clear();
+    }
+
+    protected override void Update()
+    {
+        if (targetObject.Count == 0) return;
+        fade();
+        sightLines();
+        restore();
+    }
+
+    void fade()
+    {
+        float dt = Time.deltaTime;
+        foreach (var param in transparentDic.Values)
+        {
+            param.isTransparent = false;
+            foreach (var m in param.materials)
+            {
+                param.currentFadeTime += dt;
+                var c = m.GetColor(ColorName);
+                c.a = Mathf.Lerp(1f, destTransparent, fadeInTime <= 0f ? 1f : param.currentFadeTime / fadeInTime);
+                m.SetColor(ColorName, c);
+            }
+        }
+    }
+
+    void sightLines()
+    {
+        var p = transform.position;
+        for (int i = 0; i < targetObject.Count; i++)
+        {
+            var target = targetObject[i];
+            if (!target) continue;
+            var t = target.position + new Vector3(0f, height, 0f);
+            var d = t - p;
+            float len = d.Length();
+            if (len < 1e-5f) continue;
+            int n;
+            while ((n = Physics.RaycastNonAlloc(p, d / len, hits, len, transparentLayer)) == hits.Length)
+                hits = new RaycastHit[hits.Length * 2];
+            for (int h = 0; h < n; h++)
+            {
+                var col = hits[h].collider;
+                if (col is null) continue;
+                col.gameObject.GetComponentsInChildren(true, rendererScratch);
+                foreach (var r in rendererScratch) addTransparent(r);
+            }
+        }
+    }
+
+    void restore()
+    {
+        clearList.Clear();
+        foreach (var (r, param) in transparentDic)
+            if (!param.isTransparent) clearList.Add(r);
+        foreach (var r in clearList)
+        {
+            if (r && transparentDic.TryGetValue(r, out var param)) r.sharedMaterials = param.sharedMats;
+            transparentDic.Remove(r);
+        }
+    }
+
+    void addTransparent(Renderer renderer)
+    {
+        if (!transparentDic.TryGetValue(renderer, out var param))
+        {
+            param = new TransparentParam { sharedMats = renderer.sharedMaterials };
+            var copies = new Material[param.sharedMats.Length];
+            var shader = Shader.Find(TransparentSharedName);
+            for (int i = 0; i < copies.Length; i++) copies[i] = new Material(param.sharedMats[i]) { shader = shader };
+            renderer.sharedMaterials = copies;
+            param.materials = copies;
+            transparentDic.Add(renderer, param);
+        }
+        param.isTransparent = true;
+    }
+}

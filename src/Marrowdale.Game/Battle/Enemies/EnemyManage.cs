@@ -1,0 +1,239 @@
+using System.Collections;
+using System.Globalization;
+using Timer = Marrowdale.Engine.Timer;
+
+namespace Marrowdale.Game;
+
+/// <summary>Runs the battle clock once per second, spawns the timeline's waves and bosses, runs
+/// every monster each frame and answers the squad's target searches.</summary>
+public class EnemyManage : BaseManage<EnemyManage>
+{
+    [NonSerialized] public Transform parent = null!;
+    [NonSerialized] public readonly List<Enemy> controlEnemys = new();
+    [NonSerialized] public int livingBossNum;
+    [NonSerialized] readonly object _syncObjectEnemy = new();
+    [NonSerialized] readonly List<Enemy> runScratch = new();
+    [NonSerialized] SelectPoint? outsideScreen;
+    /// <summary>Bumped by every reset, so a clean-up timer of an earlier battle leaves new monsters alone.</summary>
+    [NonSerialized] int waveVersion;
+
+    static readonly PoolItemLoader EnemyLoader = loadEnemy;
+    static readonly WaitForSeconds OneSecond = new(1f);
+    static readonly WaitForSeconds SpawnGap = new(0.1f);
+    static readonly WaitForEndOfFrame EndOfFrame = new();
+
+    protected override void Awake()
+    {
+        parent = BattleContainers.get("Enemys");
+        outsideScreen = selectOutsideScreen;
+        GameEvents.OnEnemyDie += onEnemyDie;
+        GameEvents.OnGameOver += onGameOver;
+        GameEvents.OnRunState += onRunState;
+    }
+
+    protected override void OnDestroy()
+    {
+        GameEvents.OnEnemyDie -= onEnemyDie;
+        GameEvents.OnGameOver -= onGameOver;
+        GameEvents.OnRunState -= onRunState;
+        base.OnDestroy();
+    }
+
+    /// <summary>Resets and starts the clock (each time the hall shows).</summary>
+    public void init()
+    {
+        clear();
+        GameConfig.IsBattleBoss = false;
+        BattleData.Manage!.battleTime = 0;
+        StartCoroutine(clock());
+    }
+
+    /// <summary>True stops the clock and every spawning; false restarts the clock from the current second.</summary>
+    public bool pauseTimeLine
+    {
+        set
+        {
+            StopAllCoroutines();
+            if (!value) StartCoroutine(clock());
+        }
+    }
+
+    IEnumerator clock()
+    {
+        var data = BattleData.Manage!;
+        while (true)
+        {
+            if (data.battleTime < MapManage.Manage!.limiTime)
+            {
+                data.battleTime += 1;
+                var nodes = data.tryGetEnemyTimeLine(data.battleTime);
+                if (nodes is not null) StartCoroutine(wave(nodes));
+            }
+            yield return OneSecond;
+        }
+    }
+
+    IEnumerator wave(List<TimeLineNode> nodes)
+    {
+        // A copy: waves added while spawning (a summoning death) must not disturb this walk.
+        var list = nodes.ToArray();
+        foreach (var node in list)
+        {
+            var c = node.enemyBornPoint;
+            if (GameConfig.IsBattle)
+            {
+                if (c == Vector3.Zero) c = MapManage.Manage!.getRefreshPoint(outsideScreen!, false);
+            }
+            else c = MapManage.Manage!.RoleBirthPoint + new Vector3(0f, 0f, 15f);
+            c.Y += 0.2f;
+            if (node.timeTips is not null) GameEvents.OnEnemyTimeTips?.Invoke(node.timeTips);
+            if (node.bossList is not null)
+            {
+                GameConfig.IsBattleBoss = true;
+                foreach (var id in node.bossList) StartCoroutine(boss(id, c));
+            }
+            if (node.enemyList is null || node.enemyList.Count == 0)
+            {
+                yield return EndOfFrame;
+                continue;
+            }
+            int n = node.enemyList.Count;
+            EffectsManager.Manage?.playEffects(EffectsType.YanWu, c, 2f, 0, "");
+            float radius = Math.Clamp(n * 0.2f, 0f, 1.5f);
+            var points = Utils.getRandomPointOnCircle(c, radius, n, 0.2f, false);
+            for (int i = 0; i < n; i++)
+            {
+                if (i < points.Count) createEnemy(node.enemyList[i], points[i]);
+                yield return SpawnGap;
+            }
+            yield return EndOfFrame;
+        }
+    }
+
+    IEnumerator boss(int id, Vector3 c)
+    {
+        EffectsManager.Manage?.playEffects(EffectsType.Boss, c, 2f, 0, "");
+        yield return OneSecond;
+        createEnemy(id, c);
+        livingBossNum += 1;
+    }
+
+    /// <summary>A spawn centre for a wave without a fixed one: near the squad, but not on it.</summary>
+    public bool selectOutsideScreen(Vector3 vp)
+    {
+        var d = RoleManage.Manage!.getRoleCenterPoint() - vp;
+        float sq = d.LengthSquared();
+        return sq > 1f && sq < 625f;
+    }
+
+    public Enemy? createEnemy(int tmp, Vector3 bp)
+    {
+        var row = DataManage.Manage!.getData<DEmeny>(tmp);
+        if (row is null)
+        {
+            Debug.Log("没有找到怪物  DEmeny  " + tmp);
+            return null;
+        }
+        var enemy = ObjectPool.Manage!.getObject<Enemy>(EnemyLoader, row.model.ToString(CultureInfo.InvariantCulture));
+        if (enemy is null) return null;
+        enemy.transform.SetParent(parent, false);
+        enemy.transform.position = bp;
+        enemy.init(row);
+        enemy.SetActive(true);
+        controlEnemys.Add(enemy);
+        return enemy;
+    }
+
+    static PoolItem? loadEnemy(string type)
+    {
+        var path = Res.getEnemyPrefab(type);
+        var template = Resources.Load<GameObject>(path);
+        if (template is null)
+        {
+            Debug.LogError($"monster template \"{path}\" is missing");
+            return null;
+        }
+        return Object.Instantiate(template).GetComponent<Enemy>();
+    }
+
+    protected override void Update()
+    {
+        if (!GameConfig.IsRunGame) return;
+        lock (_syncObjectEnemy)
+        {
+            // A copy: deaths during the walk remove monsters from the list.
+            runScratch.Clear();
+            runScratch.AddRange(controlEnemys);
+            for (int i = 0; i < runScratch.Count; i++) runScratch[i].run();
+        }
+    }
+
+    public void onEnemyDie(Enemy enemy)
+    {
+        lock (_syncObjectEnemy)
+        {
+            BattleData.Manage!.addKillInfo(enemy.enemyData?.id ?? 0);
+            controlEnemys.Remove(enemy);
+            if (!enemy.isBoss) return;
+            livingBossNum -= 1;
+            if (livingBossNum > 0) return;
+            GameConfig.IsBattleBoss = false;
+            livingBossNum = 0;
+        }
+    }
+
+    public Actor[] findAllEnemys() => controlEnemys.ToArray<Actor>();
+
+    public Enemy? findNearestEnemy(Vector3 sp, float maxDis)
+    {
+        Enemy? best = null;
+        float bestD = maxDis;
+        var list = controlEnemys;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (!e.isCanSelected) continue;
+            float d = CodeFragment.sqrDistance(e.transform.localPosition, sp);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    public List<Enemy> getAllEnemy_SortByDis(Vector3 sp)
+    {
+        var copy = new List<Enemy>(controlEnemys);
+        CodeFragment.sortByDistance(copy, sp);
+        return copy;
+    }
+
+    public void clear()
+    {
+        waveVersion++;
+        lock (_syncObjectEnemy)
+        {
+            StopAllCoroutines();
+            for (int i = controlEnemys.Count - 1; i >= 0; i--) controlEnemys[i].SetActive(false);
+            controlEnemys.Clear();
+        }
+    }
+
+    public void onRunState(bool isRun)
+    {
+        if (!isRun) StopAllCoroutines();
+    }
+
+    public void onGameOver(bool isSuccess)
+    {
+        StopAllCoroutines();
+        for (int i = controlEnemys.Count - 1; i >= 0; i--) controlEnemys[i].stop();
+        int version = waveVersion;
+        Timer.Register(isSuccess ? 0f : 2f, () =>
+        {
+            if (version == waveVersion) clear();   // not when the hall has restarted the battle meanwhile
+        }, false, this);
+    }
+}
