@@ -1,0 +1,165 @@
+using Marrowdale.Game;
+using static Marrowdale.Content.CombatKit;
+
+namespace Marrowdale.Content;
+
+/// <summary>Every bullet a weapon names, under "Bullet/{name}". Each template is a body with a flight
+/// collider, a blast trigger, its look and its burst.</summary>
+internal sealed class BulletsModule : IContentModule
+{
+    /// <summary>The bullets of the roles, monsters and carriers, by template name.</summary>
+    internal static readonly BulletSpec[] specs =
+    [
+        // Carrot: a dart that pierces a row of monsters and hops on to the next two.
+        new(BulletNames.CarrotDart, BulletMoveType.Line, BulletHarmType.Pierce)
+        {
+            speed = 22f, radius = 0.22f, attNum = 2, attRatio = 0.6f, ejectionNum = 2, ejectionRange = 36f,
+            colour = rgb(0xff8a1e), shape = PrimitiveType.Cone, lookScale = v(0.22f, 0.7f, 0.22f), trail = true,
+        },
+        // Potato: a lobbed spud that bursts into chips.
+        new(BulletNames.PotatoShell, BulletMoveType.Toss, BulletHarmType.Explosion)
+        {
+            radius = 0.3f, blastRadius = 1.8f, splitInto = BulletNames.PotatoChip, splitNum = 5, splitAngle = 288f,
+            colour = rgb(0xc8964e), lookScale = v(0.55f, 0.45f, 0.5f), glowColour = rgb(0xffb040, 0.6f),
+        },
+        new(BulletNames.PotatoChip, BulletMoveType.Toss, BulletHarmType.Explosion)
+        {
+            radius = 0.18f, blastRadius = 1.1f, isSplit = true, colour = rgb(0xe8c070),
+            lookScale = v(0.3f, 0.12f, 0.3f), glowColour = rgb(0xffc860, 0.55f),
+        },
+        // Egg: yolk blobs, fanned.
+        new(BulletNames.EggYolk, BulletMoveType.Line, BulletHarmType.Collision)
+        {
+            speed = 16f, radius = 0.22f, colour = rgb(0xffd21e), lookScale = s(0.32f), glowColour = rgb(0xfff6c0, 0.6f),
+        },
+        // Watermelon: seeds in bursts.
+        new(BulletNames.MelonSeed, BulletMoveType.Line, BulletHarmType.Collision)
+        {
+            speed = 24f, radius = 0.16f, colour = rgb(0x1e1a16), shape = PrimitiveType.Capsule,
+            lookScale = v(0.12f, 0.12f, 0.2f), glowColour = rgb(0xff5060, 0.5f), trail = true,
+        },
+        // Onion: a ring of tear gas rolling through the crowd; the nearer its centre, the more it stings.
+        new(BulletNames.OnionRing, BulletMoveType.Line, BulletHarmType.Distance)
+        {
+            speed = 9f, radius = 1.2f, ignoreFloor = true, colour = rgb(0xe6d7f0, 0.5f),
+            shape = PrimitiveType.Cylinder, lookScale = v(2.2f, 0.12f, 2.2f), glowColour = rgb(0xd0b0ff, 0.4f),
+        },
+        // Mushroom: spores that home on monsters.
+        new(BulletNames.SporeSeeker, BulletMoveType.Trace, BulletHarmType.Collision)
+        {
+            radius = 0.22f, colour = rgb(0xd86bd8), lookScale = s(0.3f), glowColour = rgb(0xf0b0ff, 0.6f), trail = true,
+        },
+        // Monsters.
+        new(BulletNames.WaspSting, BulletMoveType.Line, BulletHarmType.Collision)
+        {
+            speed = 13f, radius = 0.16f, colour = rgb(0xffe040), shape = PrimitiveType.Cone,
+            lookScale = v(0.12f, 0.4f, 0.12f), glowColour = rgb(0xffff80, 0.5f),
+        },
+        new(BulletNames.CrowFeather, BulletMoveType.Line, BulletHarmType.Collision)
+        {
+            speed = 16f, radius = 0.16f, colour = rgb(0x2a2a3a), shape = PrimitiveType.Cube,
+            lookScale = v(0.1f, 0.04f, 0.5f), glowColour = rgb(0x8080a0, 0.4f), trail = true,
+        },
+        new(BulletNames.AntSpit, BulletMoveType.Toss, BulletHarmType.Explosion)
+        {
+            radius = 0.2f, blastRadius = 1.2f, colour = rgb(0xff5a1e), lookScale = s(0.3f), glowColour = rgb(0xff9040, 0.6f),
+        },
+        new(BulletNames.StrawBolt, BulletMoveType.Line, BulletHarmType.Explosion)
+        {
+            speed = 12f, radius = 0.3f, blastRadius = 2.2f, colour = rgb(0xd8b040), shape = PrimitiveType.Capsule,
+            lookScale = v(0.25f, 0.25f, 0.8f), glowColour = rgb(0xff8030, 0.6f), trail = true,
+        },
+        // Carriers.
+        new(BulletNames.CartPellet, BulletMoveType.Line, BulletHarmType.Collision)
+        {
+            speed = 20f, radius = 0.22f, colour = rgb(0xff9a2e), lookScale = s(0.3f), glowColour = rgb(0xffd080, 0.6f),
+        },
+        new(BulletNames.CornShell, BulletMoveType.Line, BulletHarmType.Explosion)
+        {
+            speed = 16f, radius = 0.3f, blastRadius = 2.0f, colour = rgb(0xffd84a), shape = PrimitiveType.Capsule,
+            lookScale = v(0.3f, 0.3f, 0.7f), glowColour = rgb(0xffa040, 0.6f), trail = true,
+        },
+        new(BulletNames.TomatoMissile, BulletMoveType.Trace, BulletHarmType.Explosion)
+        {
+            radius = 0.25f, blastRadius = 1.6f, colour = rgb(0xe03020), lookScale = v(0.3f, 0.3f, 0.55f),
+            shape = PrimitiveType.Capsule, glowColour = rgb(0xff7040, 0.6f), trail = true,
+        },
+    ];
+
+    public void Register()
+    {
+        foreach (var spec in specs)
+        {
+            var s = spec;
+            Resources.Register(Res.getBulletPrefab(s.name), () => build(s));
+        }
+    }
+
+    internal static GameObject build(BulletSpec spec)
+    {
+        var go = root(spec.name);
+        var rb = go.AddComponent<Rigidbody>();
+        // Only thrown shells fall; straight and homing shots are carried by their tweens.
+        rb.useGravity = spec.move == BulletMoveType.Toss;
+        var b = go.AddComponent<Bullet>();
+        b.moveType = spec.move;
+        b.harmType = spec.harm;
+        b._rigidbody = rb;
+        b.ignoreFloor = spec.ignoreFloor;
+        b.survivalTime = spec.speed;
+        b.attNum = spec.attNum;
+        b.attRatio = spec.attRatio;
+        b.ejectionNum = spec.ejectionNum;
+        b.ejectionRange = spec.ejectionRange;
+        b.effectsType = spec.effect;
+        b.isSplitBullet = spec.isSplit;
+        b.splitNum = spec.splitNum;
+        b.splitAngle = spec.splitAngle;
+
+        var flight = node(go.transform, "collider");
+        sphereTrigger(flight, spec.radius);
+        var look = spec.shape == PrimitiveType.Cone || spec.shape == PrimitiveType.Capsule
+            // Long shapes lie along the flight direction (+z).
+            ? part(flight.transform, "look", spec.shape, spec.colour, Vector3.Zero, spec.lookScale, v(90f, 0f, 0f),
+                   spec.colour.a < 1f ? Shader.TransparentName : Shader.StandardName)
+            : part(flight.transform, "look", spec.shape, spec.colour, Vector3.Zero, spec.lookScale, default,
+                   spec.colour.a < 1f ? Shader.TransparentName : Shader.StandardName);
+        look.GetComponent<MeshRenderer>()!.castShadows = false;
+        b._colliderGO = flight;
+
+        var blast = node(go.transform, "trigger");
+        if (spec.blastRadius > 0f) sphereTrigger(blast, spec.blastRadius);
+        b._triggerGO = blast;
+
+        var burstLook = node(go.transform, "explode");
+        float r = spec.blastRadius > 0f ? spec.blastRadius : spec.radius * 2.5f;
+        glow(burstLook.transform, "flash", PrimitiveType.Sphere, spec.glowColour, Vector3.Zero, s(r * 1.6f));
+        burst(burstLook.transform, "bits", spec.glowColour.WithAlpha(1f), spec.glowColour.WithAlpha(0f),
+              spec.blastRadius > 0f ? 18 : 8, spec.blastRadius > 0f ? 4f : 2f, 0.2f, 0.45f, 0.6f, 0.1f, 80f);
+        b.explodeEffects = burstLook;
+
+        if (spec.trail)
+        {
+            var trail = go.AddComponent<TrailRenderer>();
+            trail.time = 0.18f;
+            trail.startWidth = spec.radius * 1.2f;
+            trail.endWidth = 0f;
+            trail.startColor = spec.glowColour;
+            trail.endColor = spec.glowColour.WithAlpha(0f);
+            trail.sharedMaterial = mat(Color.white, Shader.ParticlesName);
+            b.trailRenderer = trail;
+        }
+
+        if (spec.splitInto is { } fragment)
+        {
+            var split = node(go.transform, "split");
+            var launcher = split.AddComponent<Launcher>();
+            launcher.holder = go.transform;
+            launcher.bullets = [fragment];
+            // Fragments leave all together, fanned round the burst.
+            launcher.continuousCD = 0f;
+            b.splitLauncher = launcher;
+        }
+        return go;
+    }
+}

@@ -1,0 +1,141 @@
+using Timer = Marrowdale.Engine.Timer;
+
+namespace Marrowdale.Game;
+
+/// <summary>A timed effect described by one skill row: finds targets on one side, waits its wind-up,
+/// applies one kind of effect to every target and ends its cast after the cast time. Fighters' own
+/// skills and the player's battle skills build on it.</summary>
+public class Skill
+{
+    public Actor? caster;
+    public event Action<Actor[]?>? OnBeforeCast;
+    public event Action<Actor[]?>? OnCast;
+    public event Action? OnEndCast;
+    public event Action<Actor[]?>? AdditionalEffect;
+
+    protected bool isCastSkilling;
+    public DSkill skillData = null!;
+    protected long _effectValue = 1;
+
+    public bool IsCastSkilling => isCastSkilling;
+    public long effectValue { get => _effectValue; set => _effectValue = value; }
+
+    public SkillType type => (SkillType)skillData.type;
+    public float preTime => skillData.preTime;
+    public float castTime => skillData.castTime;
+    public int tigerNum => skillData.tigerNum;
+    public float attackCoe => skillData.attackCoe;
+
+    /// <summary>The targets of this skill's side and search rule around <paramref name="position"/>;
+    /// none when nothing qualifies.</summary>
+    public Actor[]? findTargets(Vector3 position)
+    {
+        var d = skillData;
+        switch ((SkillTigerType)d.tigerType)
+        {
+            case SkillTigerType.Role:
+            {
+                var roles = RoleManage.Manage;
+                if (roles is null) return null;
+                switch ((SkillSearchType)d.searchType)
+                {
+                    case SkillSearchType.LeastBlood: return orNone(roles.findRoleWithLife_Min(d.tigerNum));
+                    case SkillSearchType.Near: return one(roles.findNearestRole(position, d.TrigDistance));
+                    case SkillSearchType.All: return orNone(roles.findAllRole());
+                    case SkillSearchType.Center: return one(roles.getCenterRole());
+                    case SkillSearchType.Self: return one(caster);
+                    default: return null;
+                }
+            }
+            case SkillTigerType.Enemy:
+            {
+                var enemies = EnemyManage.Manage;
+                if (enemies is null) return null;
+                switch ((SkillSearchType)d.searchType)
+                {
+                    case SkillSearchType.All: return orNone(enemies.findAllEnemys());
+                    case SkillSearchType.Near: return one(enemies.findNearestEnemy(position, d.TrigDistance));
+                    default: return null;
+                }
+            }
+            default:
+                return null;
+        }
+    }
+
+    static Actor[]? one(Actor? a) => a ? new[] { a! } : null;
+
+    static Actor[]? orNone(Actor[]? list) => list is { Length: > 0 } ? list : null;
+
+    /// <summary>Starts a cast: the before-cast event now, the effect after the wind-up.</summary>
+    public void castSkill(Actor[]? actors, long evLong, float evFloat)
+    {
+        isCastSkilling = true;
+        OnBeforeCast?.Invoke(actors);
+        if (preTime > 0f) Timer.Register(preTime, () => applyEffectValue(actors, evLong, evFloat));
+        else applyEffectValue(actors, evLong, evFloat);
+    }
+
+    public void applyEffectValue(Actor[]? actors, long evLong, float evFloat)
+    {
+        OnCast?.Invoke(actors);
+        if (actors is { Length: > 0 })
+        {
+            var kind = type;
+            if (kind == SkillType.Stone) SoundManager.Manage.playEffectById((int)SoundClip.Petrifaction);
+            foreach (var a in actors)
+            {
+                if (a is null) continue;
+                apply(a, kind, evLong, evFloat);
+            }
+        }
+        AdditionalEffect?.Invoke(actors);
+        if (castTime > 0f) Timer.Register(castTime, endCast);
+        else endCast();
+    }
+
+    void apply(Actor a, SkillType kind, long evLong, float evFloat)
+    {
+        switch (kind)
+        {
+            case SkillType.Heal: a.healDamage(evLong); break;
+            case SkillType.Damage: a.takeDamage(evLong); break;
+            case SkillType.Attack: a.coefficientAttack = evFloat; break;
+            case SkillType.FromHarm: a.isFromHarm = true; break;
+            case SkillType.Speed: a.coefficientSpeed = evFloat; break;
+            case SkillType.Stone: a.isStone = true; break;
+            case SkillType.Effect:
+            {
+                var tag = caster ? caster!.getAttackTag() : a.getAttackTag();
+                var p = a.transform.localPosition;
+                EffectsManager.Manage?.playEffects((EffectsType)skillData.speEffect, new Vector3(p.X, 0f, p.Z),
+                    skillData.effectDur, effectValue, tag);
+                break;
+            }
+        }
+    }
+
+    void endCast()
+    {
+        OnEndCast?.Invoke();
+        isCastSkilling = false;
+    }
+
+    /// <summary>Undoes a timed effect on every target; false when there are none.</summary>
+    public bool clearEffectValue(Actor[]? actors, SkillType type)
+    {
+        if (actors is null) return false;
+        foreach (var a in actors)
+        {
+            if (a is null) continue;
+            switch (type)
+            {
+                case SkillType.Attack: a.coefficientAttack = 1f; break;
+                case SkillType.FromHarm: a.isFromHarm = false; break;
+                case SkillType.Speed: a.coefficientSpeed = 1f; break;
+                case SkillType.Stone: a.isStone = false; break;
+            }
+        }
+        return true;
+    }
+}
