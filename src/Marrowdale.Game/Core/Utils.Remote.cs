@@ -30,6 +30,14 @@ public static partial class Utils
     /// undecodable picture calls nothing (and is logged).</summary>
     public static IEnumerator LoadLocalImage(string url, Action<Sprite>? callback)
     {
+        // "res://path" names a bundled picture (the desktop's stand-in adverts use them).
+        if (url.StartsWith("res://", StringComparison.Ordinal))
+        {
+            var bundled = Resources.Load<Sprite>(url["res://".Length..]);
+            if (bundled is null) Debug.LogWarning($"{url}: no such picture");
+            else callback?.Invoke(Sprite.Create(bundled.texture, new Rect(0, 0, bundled.texture.width, bundled.texture.height), Vector2.Zero));
+            yield break;
+        }
         var req = WebRequest.GetBytes(url);
         yield return req;
         if (req.error is not null || req.bytes is null)

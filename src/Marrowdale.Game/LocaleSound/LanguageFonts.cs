@@ -1,21 +1,22 @@
 namespace Marrowdale.Game;
 
-/// <summary>The bundled typeface of each language. Latin and Cyrillic share one; the others have
-/// their script's own. Glyphs a face lacks are drawn from the other bundled faces.</summary>
+/// <summary>The bundled typeface of each language: one for Latin and Cyrillic, one for Chinese,
+/// Japanese and Korean, one for Thai. Glyphs a face lacks are drawn from the other bundled faces.</summary>
 internal static class LanguageFonts
 {
     const string Latin = "NotoSans-Regular.ttf";
+    const string Cjk = "NotoSansCJKsc-Regular.otf";
 
     static readonly (string code, string file)[] Files =
     [
-        (LanguageType.CN, "NotoSansSC-Regular.ttf"),
-        (LanguageType.TW, "NotoSansTC-Regular.ttf"),
+        (LanguageType.CN, Cjk),
+        (LanguageType.TW, Cjk),
         (LanguageType.EN, Latin),
-        (LanguageType.JP, "NotoSansJP-Regular.ttf"),
+        (LanguageType.JP, Cjk),
         (LanguageType.DE, Latin),
         (LanguageType.RU, Latin),
         (LanguageType.FR, Latin),
-        (LanguageType.KO, "NotoSansKR-Regular.ttf"),
+        (LanguageType.KO, Cjk),
         (LanguageType.SV, Latin),
         (LanguageType.PT, Latin),
         (LanguageType.ES, Latin),

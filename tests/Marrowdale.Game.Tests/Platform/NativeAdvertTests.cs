@@ -1,4 +1,5 @@
 using KQ.SDK.oppo.mobad;
+using Marrowdale.Content;
 using Marrowdale.Game.Tests.Core;
 
 namespace Marrowdale.Game.Tests.Platform;
@@ -41,6 +42,27 @@ public class NativeAdvertTests
         });
         a.OnClick();
         Assert.Contains(t.logs, l => l.text == "ClickNativeCustom = " + a.guid);
+    }
+
+    sealed class Runner : MonoBehaviour { }
+
+    [Fact]
+    public void Placeholder_pictures_load_as_web_pictures_do()
+    {
+        ContentCatalog.RegisterAll();
+        using var t = new GameTest();
+        Manager.Init();
+        Manager.natives.Clear();
+        for (int i = 0; i < 8; i++) Manager.loadNativeAd();
+        var runner = new GameObject("runner").AddComponent<Runner>();
+        var loaded = new List<Sprite>();
+        var urls = Manager.natives.SelectMany(d => new[] { d.imgUrl, d.iconUrl, d.logoUrl }).Append("res://Image/NoSuchPicture").ToList();
+        foreach (var url in urls) runner.StartCoroutine(Utils.LoadLocalImage(url, loaded.Add));
+        t.host.RunFrames(3);
+        Assert.Equal(urls.Count - 1, loaded.Count);
+        Assert.All(loaded, s => Assert.Equal(Vector2.Zero, s.pivot));
+        Assert.Contains(loaded, s => s.texture.width == 512);
+        Assert.Contains(t.warnings, w => w.Contains("NoSuchPicture"));
     }
 
     [Theory]
