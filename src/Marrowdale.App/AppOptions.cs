@@ -13,6 +13,7 @@ internal sealed class AppOptions
     public string? screenshot;
     public float screenshotAt = 3f;
     public string? mapPoints;
+    public int? battle;
     public Dictionary<string, string?> settings = new();
 
     public static AppOptions Read(string[] args)
@@ -36,6 +37,7 @@ internal sealed class AppOptions
             dataDir = config["data-dir"],
             screenshot = config["screenshot"],
             mapPoints = config["map-points"],
+            battle = Int(config["battle"], "battle"),
         };
         if (Float(config["at"], "at") is { } at) o.screenshotAt = at;
         foreach (var (k, v) in config.AsEnumerable()) o.settings[k] = v;

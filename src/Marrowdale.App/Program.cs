@@ -3,6 +3,7 @@ using Marrowdale.Engine;
 using Marrowdale.Game;
 
 var options = AppOptions.Read(args);
+if (options.mapPoints is not null) return MapPointsTool.Run(options.mapPoints);
 var hostOptions = new HostOptions
 {
     seed = options.seed,
@@ -14,6 +15,7 @@ var hostOptions = new HostOptions
 RunReport.Reset();
 using var host = new HeadlessHost(hostOptions);
 Boot.Start(options, host);
+if (options.battle is { } battleMap) BattleLauncher.attach(battleMap);
 float limit = options.seconds ?? float.PositiveInfinity;
 while (!host.quitRequested && host.frameCount * host.frameStep < limit - 1e-4f)
     host.RunFrame();

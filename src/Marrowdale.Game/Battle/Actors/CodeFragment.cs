@@ -71,7 +71,8 @@ public static class CodeFragment
         return dx * dx + dz * dz;
     }
 
-    public static Vector3 worldToUi(Vector3 sp) => Utils.worldPointToUiPoint(sp, GameMain.MainCanvas);
+    /// <summary>A world point on the main canvas (zero while there is no canvas, before start-up).</summary>
+    public static Vector3 worldToUi(Vector3 sp) => GameMain.MainCanvas ? Utils.worldPointToUiPoint(sp, GameMain.MainCanvas) : Vector3.Zero;
 
     /// <summary>How many flying icons a gold reward shows: 1 to 5.</summary>
     public static int getDropNum(int num) => Math.Clamp(num, 1, 5);

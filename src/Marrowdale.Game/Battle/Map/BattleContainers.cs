@@ -20,9 +20,10 @@ public static class BattleContainers
         return go.transform;
     }
 
-    /// <summary>The "GameScenes" root with every container below it.</summary>
+    /// <summary>The "GameScenes" root with every container below it (and the battle camera).</summary>
     public static Transform ensure()
     {
+        BattleCamera.ensure();
         var root = GameObject.Find(RootName);
         if (root is null)
         {

@@ -26,6 +26,9 @@ public class MapManage : BaseManage<MapManage>
 
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    // The battle's holders and camera exist before any map is parsed or any fighter spawned.
+    protected override void Awake() => BattleContainers.ensure();
+
     /// <summary>Parses a map row; bad parts of its texts are logged and left out.</summary>
     public void init(DMap dMap)
     {

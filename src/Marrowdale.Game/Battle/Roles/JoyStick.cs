@@ -3,7 +3,7 @@ namespace Marrowdale.Game;
 /// <summary>The battle stick. A touch shows the base under the finger, dragging moves the knob,
 /// and while the knob is off-centre the squad gets the knob's direction every frame. On the
 /// desktop the W A S D and arrow keys and a gamepad's left stick steer the same way.</summary>
-public class JoyStick : MonoBehaviour
+public class JoyStick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public RectTransform rocker = null!;
     public RectTransform trochalDisk = null!;
@@ -67,7 +67,23 @@ public class JoyStick : MonoBehaviour
         }
     }
 
-    /// <summary>A touch went down at <paramref name="screenPosition"/> (pixels).</summary>
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        var screen = new Vector3(eventData.position.X, eventData.position.Y, 0f);
+        var local = Vector3.Zero;
+        var canvas = GetComponentInParent<Canvas>();
+        var cam = canvas is null || canvas.renderMode == RenderMode.ScreenSpaceOverlay ? null : canvas.worldCamera;
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(rtf, eventData.position, cam, out var p))
+            local = new Vector3(p.X, p.Y, 0f);
+        touchDown(screen, local);
+    }
+
+    public void OnDrag(PointerEventData eventData) => drag(new Vector3(eventData.position.X, eventData.position.Y, 0f));
+
+    public void OnPointerUp(PointerEventData eventData) => touchUp();
+
+    /// <summary>A touch went down at <paramref name="screenPosition"/> (pixels); <paramref name="localPosition"/>
+    /// is the same point in the stick's own rectangle.</summary>
     public void touchDown(Vector3 screenPosition, Vector3 localPosition)
     {
         if (!isActive || screenPosition.X > screenWidth) return;

@@ -1,0 +1,49 @@
+namespace Marrowdale.Content;
+
+/// <summary>A map scene as authored in assets/Scenes/map_{n}.json.</summary>
+internal sealed class MapSceneDescription
+{
+    public string name { get; set; } = "";
+    public string title { get; set; } = "";
+    public float[] size { get; set; } = { 60f, 60f };
+    public string ground { get; set; } = "#8bc34a";
+    public List<SceneBox> boxes { get; set; } = new();
+    public List<SceneDecoration> decorations { get; set; } = new();
+    public List<SceneGuide> guides { get; set; } = new();
+    public SceneWalkable? walkable { get; set; }
+}
+
+/// <summary>A solid, axis-aligned obstacle: a building, a wall, a crate stack.</summary>
+internal sealed class SceneBox
+{
+    public string name { get; set; } = "box";
+    public float[] position { get; set; } = { 0f, 0f, 0f };
+    public float[] size { get; set; } = { 1f, 1f, 1f };
+    public string tag { get; set; } = "Build";
+    public bool fadable { get; set; }
+    public string color { get; set; } = "#9e9e9e";
+}
+
+/// <summary>Looks only: no collider.</summary>
+internal sealed class SceneDecoration
+{
+    public string kind { get; set; } = "stone";
+    public float[] position { get; set; } = { 0f, 0f, 0f };
+    public float scale { get; set; } = 1f;
+    public string color { get; set; } = "#9e9e9e";
+}
+
+/// <summary>A newbie-guide trigger zone.</summary>
+internal sealed class SceneGuide
+{
+    public int task { get; set; }
+    public float[] position { get; set; } = { 0f, 0f, 0f };
+    public float[] size { get; set; } = { 1f, 1f, 1f };
+}
+
+internal sealed class SceneWalkable
+{
+    public float[] min { get; set; } = { -26f, -26f };
+    public float[] max { get; set; } = { 26f, 26f };
+    public float clearance { get; set; } = 2f;
+}
