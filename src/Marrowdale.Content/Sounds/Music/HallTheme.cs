@@ -37,7 +37,7 @@ internal static class HallTheme
             p =>
             {
                 p.Line(Counter, 8, keys, 0.2f, 0.45f, 0.6f);
-                p.Line(BassLine, 8, bass, 0.5f, 0f, 0.85f);
+                p.Line(BassLine, 8, bass, 0.42f, 0f, 0.85f);
                 for (int bar = 0; bar < 8; bar++)
                 {
                     p.Hits("x . . . . . x . x . . . . . . .", 16, kick, 0.32f, 0f, bar * 4f);

@@ -6,6 +6,9 @@ internal sealed class SongPart
 {
     readonly float[] scratch;
     readonly Dictionary<(NoteRenderer, float, float, float), float[]> rendered = new();
+    const int HitTakes = 4;
+    readonly Dictionary<(DrumRenderer, float, int), float[]> hits = new();
+    int hitCount;
     public readonly StereoMix mix;
     public readonly int rate;
     public readonly float bpm;
@@ -61,8 +64,6 @@ internal sealed class SongPart
     {
         float stepBeats = 4f / stepsPerBar;
         int step = 0;
-        uint seed = 1;
-        var span = scratch.AsSpan();
         foreach (char c in pattern)
         {
             if (c is ' ' or '|') continue;
@@ -70,8 +71,15 @@ internal sealed class SongPart
             if (vel > 0f)
             {
                 float beat = startBeat + step * stepBeats + (step % 2 == 1 ? swing * stepBeats : 0f);
-                int n = drum(span, rate, vel, seed++ * 2654435761u);
-                mix.Add(span[..n], At(beat), gain, pan);
+                // A few takes of each hit, chosen in turn, keep the noise alive without remaking it every time.
+                var key = (drum, vel, hitCount++ % HitTakes);
+                if (!hits.TryGetValue(key, out var sound))
+                {
+                    int n = drum(scratch, rate, vel, (uint)(key.Item3 + 1) * 2654435761u);
+                    sound = scratch.AsSpan(0, n).ToArray();
+                    hits[key] = sound;
+                }
+                mix.Add(sound, At(beat), gain, pan);
             }
             step++;
         }

@@ -18,7 +18,7 @@ internal static class Instruments
             float index = 1.6f * MathF.Exp(-t / 0.35f) + 0.25f;
             float m = Osc.Sine(mph) * index;
             float v = MathF.Sin((ph + m / (2f * MathF.PI)) * 2f * MathF.PI);
-            float tine = Osc.Sine(tph) * 0.12f * MathF.Exp(-t / 0.04f);
+            float tine = t < 0.3f ? Osc.Sine(tph) * 0.12f * MathF.Exp(-t / 0.04f) : 0f;
             float env = Envelope.Adsr(t, hold, 0.004f, 1.2f, 0.35f, 0.5f);
             o[i] = (v + tine) * env * vel;
             ph += dt; mph += dt; tph += dt * 14f;
@@ -48,13 +48,15 @@ internal static class Instruments
     {
         int n = Len(o, rate, hold + 0.8f);
         var flt = new Svf();
-        float p1 = 0f, p2 = 0.33f, p3 = 0.67f;
+        float p1 = 0f, p2 = 0.33f, p3 = 0.67f, sweep = cutoff;
         float d1 = f / rate, d2 = f * 1.0045f / rate, d3 = f * 0.9955f / rate;
         for (int i = 0; i < n; i++)
         {
             float t = (float)i / rate;
             float v = (Osc.Saw(p1, d1) + Osc.Saw(p2, d2) + Osc.Saw(p3, d3)) / 3f;
-            v = flt.Low(v, cutoff * (0.85f + 0.15f * MathF.Sin(t * 1.3f)), 0.7f, rate);
+            // The slow sweep of the filter needs no per-sample precision.
+            if ((i & 63) == 0) sweep = cutoff * (0.85f + 0.15f * MathF.Sin(t * 1.3f));
+            v = flt.Low(v, sweep, 0.7f, rate);
             o[i] = v * Envelope.Adsr(t, hold, 0.35f, 0.4f, 0.8f, 0.7f) * vel;
             p1 += d1; p2 += d2; p3 += d3;
         }
