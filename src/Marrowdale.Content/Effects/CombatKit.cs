@@ -30,7 +30,8 @@ internal static class CombatKit
 
     public static GameObject node(Transform parent, string name, Vector3 localPosition = default)
     {
-        var go = GameObject.CreateDetached(name);
+        // Parts of a template stay outside every scene, like the template itself.
+        var go = parent.gameObject.scene.IsValid() ? new GameObject(name) : GameObject.CreateDetached(name);
         go.transform.SetParent(parent, false);
         go.transform.localPosition = localPosition;
         return go;

@@ -43,6 +43,7 @@ internal sealed class CombatWorld : IDisposable
     {
         var go = fighter("enemy", GameConfig.EnemyTag, BattleContainers.get("Enemys"), at);
         var e = go.AddComponent<Enemy>();
+        e._animator = go.GetComponent<Animator>()!;
         e.init(new DEmeny { id = 9901, life = life, attack = 10, speed = 0f, size = 1f, searchRange = searchRange, type = 1 });
         e.SetActive(true);
         EnemyManage.Manage!.controlEnemys.Add(e);
@@ -55,6 +56,7 @@ internal sealed class CombatWorld : IDisposable
         var go = fighter("role", GameConfig.RoleTag, BattleContainers.get("Roles"), at);
         go.AddComponent<NavMeshAgent>().enabled = false;
         var r = go.AddComponent<Role>();
+        r._animator = go.GetComponent<Animator>()!;
         ((Actor)r).init(new DCharacter { id = 1001, roleType = 1001, life = life, attack = 10, speed = 6f, size = 1f }, 1f);
         r.roleData = new DCharacter { id = 1001, roleType = 1001, life = life, speed = 6f, size = 1f };
         r.SetActive(true);
