@@ -55,15 +55,12 @@ internal static class SoundBank
     /// <summary>The samples of <paramref name="id"/>, made now if no worker got to them yet.</summary>
     public static float[] Samples(int id) => Made[id].Value;
 
-    /// <summary>Starts making every sound on a worker, the hall's music first.</summary>
+    /// <summary>Starts making every sound on workers, the hall's music first in line.</summary>
     public static void WarmInBackground()
     {
         if (Interlocked.Exchange(ref warming, 1) == 1) return;
         var order = Makers.Keys.OrderBy(id => id == (int)SoundClip.BG ? 0 : id == (int)SoundClip.MDG ? 2 : 1).ToArray();
-        _ = Task.Run(() =>
-        {
-            _ = Made[order[0]].Value;
-            Parallel.ForEach(order.Skip(1), id => _ = Made[id].Value);
-        });
+        // Both tunes start at once (each spreads its parts over the cores); effects fill the gaps.
+        _ = Task.Run(() => Parallel.ForEach(order, id => _ = Made[id].Value));
     }
 }
