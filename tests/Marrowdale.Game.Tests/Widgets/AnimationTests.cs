@@ -100,5 +100,6 @@ public class AnimationTests
         float expected = (flying - 1) * 0.1f + 0.6f + (burst ? 0.2f : 0f);
         Assert.InRange(at - started, expected - 0.03f, expected + 0.06f);
         Assert.Equal(0, layer.transform.childCount);
+        FlyImageManage.FlyImageScale = 1f;
     }
 }
