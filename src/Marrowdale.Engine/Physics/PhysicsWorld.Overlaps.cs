@@ -20,6 +20,9 @@ internal sealed partial class PhysicsWorld
     int[] order = new int[256];
     int orderCount;
     bool orderDirty;
+    // The swept proxies' bounds in sorted order, contiguous, so the sweep streams through memory.
+    float[] sMinX = new float[256], sMaxX = new float[256], sMinY = new float[256], sMaxY = new float[256], sMinZ = new float[256], sMaxZ = new float[256];
+    byte[] sFlags = new byte[256];
 
     readonly PairTable overlapPairs = new();
     readonly PairTable contactPairs = new();
@@ -143,24 +146,36 @@ internal sealed partial class PhysicsWorld
 
     void Sweep(int n)
     {
+        if (sMinX.Length < n)
+        {
+            int len = Math.Max(n, sMinX.Length * 2);
+            sMinX = new float[len]; sMaxX = new float[len]; sMinY = new float[len]; sMaxY = new float[len];
+            sMinZ = new float[len]; sMaxZ = new float[len]; sFlags = new byte[len];
+        }
         for (int i = 0; i < n; i++)
         {
-            int si = order[i];
-            var ca = proxyColliders[si]!;
-            byte fa = proxyFlags[si];
-            float maxX = ca.geom.max.X;
+            int s = order[i];
+            ref readonly var g = ref proxyColliders[s]!.geom;
+            sMinX[i] = g.min.X; sMaxX[i] = g.max.X; sMinY[i] = g.min.Y; sMaxY[i] = g.max.Y; sMinZ[i] = g.min.Z; sMaxZ[i] = g.max.Z;
+            sFlags[i] = proxyFlags[s];
+        }
+        const float touch = ShapeGeometry.Touch;
+        for (int i = 0; i < n; i++)
+        {
+            byte fa = sFlags[i];
+            float maxX = sMaxX[i] - touch, minY = sMinY[i] + touch, maxY = sMaxY[i] - touch, minZ = sMinZ[i] + touch, maxZ = sMaxZ[i] - touch;
             for (int j = i + 1; j < n; j++)
             {
-                int sj = order[j];
-                if (proxyMinX[sj] > maxX) break;
-                int f = fa | proxyFlags[sj];
-                if ((f & FlagBody) == 0) continue;                               // static against static
-                bool trigger = (f & FlagTrigger) != 0;
-                if (!trigger && (f & FlagDynamic) != 0) continue;                 // Jitter reports these
-                var cb = proxyColliders[sj]!;
+                if (sMinX[j] >= maxX) break;
+                int f = fa | sFlags[j];
+                if ((f & FlagBody) == 0) continue;                                // static against static
+                if ((f & (FlagTrigger | FlagDynamic)) == FlagDynamic) continue;   // solid contacts of dynamic bodies are Jitter's
+                if (sMinY[j] >= maxY || sMaxY[j] <= minY || sMinZ[j] >= maxZ || sMaxZ[j] <= minZ) continue;
+                var ca = proxyColliders[order[i]]!;
+                var cb = proxyColliders[order[j]]!;
                 if (ca.body == cb.body && ca.body is not null) continue;          // one body's own parts
-                if (!ca.geom.BoundsOverlap(cb.geom) || !ShapeGeometry.Overlap(ca.geom, cb.geom)) continue;
-                OnOverlap(ca, cb, trigger);
+                if (!ShapeGeometry.Overlap(ca.geom, cb.geom)) continue;
+                OnOverlap(ca, cb, (f & FlagTrigger) != 0);
             }
         }
     }

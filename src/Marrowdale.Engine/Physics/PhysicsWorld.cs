@@ -49,7 +49,8 @@ internal sealed partial class PhysicsWorld
         if (!(dt > 0f)) return;
         stamp++;
         Flush();
-        if (jitter is not null && jitter.RigidBodies.Count > 0)
+        // Static bodies alone never touch each other: no need to step Jitter for them.
+        if (jitter is not null && jitterBodies.Count > 0)
         {
             SyncBeforeStep(dt);
             jitter.Step(dt, false);

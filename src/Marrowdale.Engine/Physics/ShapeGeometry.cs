@@ -47,8 +47,12 @@ internal struct ShapeGeometry
         min = c - e; max = c + e;
     }
 
+    /// <summary>Bounds that only touch do not overlap: a capsule standing on the floor is not in it.</summary>
     public readonly bool BoundsOverlap(in ShapeGeometry o)
-        => min.X <= o.max.X && max.X >= o.min.X && min.Y <= o.max.Y && max.Y >= o.min.Y && min.Z <= o.max.Z && max.Z >= o.min.Z;
+        => min.X < o.max.X - Touch && max.X > o.min.X + Touch && min.Y < o.max.Y - Touch && max.Y > o.min.Y + Touch
+           && min.Z < o.max.Z - Touch && max.Z > o.min.Z + Touch;
+
+    internal const float Touch = 1e-4f;
 
     /// <summary>Whether two shapes overlap (touching counts).</summary>
     public static bool Overlap(in ShapeGeometry a, in ShapeGeometry b)
@@ -59,31 +63,79 @@ internal struct ShapeGeometry
             float r = a.radius + b.radius;
             return SegmentSegmentDistanceSq(a.SegmentA, a.SegmentB, b.SegmentA, b.SegmentB) <= r * r;
         }
-        if (aRound && a.kind == ShapeKind.Sphere) return b.BoxDistanceSq(a.center) <= a.radius * a.radius;
-        if (bRound && b.kind == ShapeKind.Sphere) return a.BoxDistanceSq(b.center) <= b.radius * b.radius;
+        if (aRound) return b.TouchesRound(a);
+        if (bRound) return a.TouchesRound(b);
         return OverlapGjk(a, b);
     }
 
-    // Box against box or capsule: Jitter's support-mapping overlap test.
+    /// <summary>This box against a sphere or capsule.</summary>
+    readonly bool TouchesRound(in ShapeGeometry round)
+    {
+        var inv = Quaternion.Conjugate(rotation);
+        var a = Vector3.Transform(round.SegmentA - center, inv);
+        var b = Vector3.Transform(round.SegmentB - center, inv);
+        float r = round.radius;
+        // Missing the box grown by the radius misses it; crossing the box itself touches it.
+        if (!SegmentHitsLocalBox(a, b, halfExtents + new Vector3(r))) return false;
+        if (SegmentHitsLocalBox(a, b, halfExtents)) return true;
+        return LocalSegmentDistanceSq(a, b) <= r * r;
+    }
+
+    /// <summary>Squared distance from a segment to this box (0 when they meet). The distance along
+    /// the segment is convex, so a golden-section search finds its least value.</summary>
+    public readonly float SegmentDistanceSq(Vector3 p, Vector3 q)
+    {
+        var inv = Quaternion.Conjugate(rotation);
+        var a = Vector3.Transform(p - center, inv);
+        var b = Vector3.Transform(q - center, inv);
+        return SegmentHitsLocalBox(a, b, halfExtents) ? 0f : LocalSegmentDistanceSq(a, b);
+    }
+
+    readonly float LocalSegmentDistanceSq(Vector3 a, Vector3 b)
+    {
+        if ((b - a).LengthSquared() < 1e-12f) return LocalDistanceSq(a);
+        const float phi = 0.618034f;
+        float lo = 0f, hi = 1f;
+        float x1 = hi - phi * (hi - lo), x2 = lo + phi * (hi - lo);
+        float f1 = LocalDistanceSq(Vector3.Lerp(a, b, x1)), f2 = LocalDistanceSq(Vector3.Lerp(a, b, x2));
+        for (int i = 0; i < 24; i++)
+        {
+            if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - phi * (hi - lo); f1 = LocalDistanceSq(Vector3.Lerp(a, b, x1)); }
+            else { lo = x1; x1 = x2; f1 = f2; x2 = lo + phi * (hi - lo); f2 = LocalDistanceSq(Vector3.Lerp(a, b, x2)); }
+        }
+        return MathF.Min(MathF.Min(f1, f2), MathF.Min(LocalDistanceSq(a), LocalDistanceSq(b)));
+    }
+
+    readonly float LocalDistanceSq(Vector3 local) => Vector3.Max(Vector3.Abs(local) - halfExtents, Vector3.Zero).LengthSquared();
+
+    static bool SegmentHitsLocalBox(Vector3 a, Vector3 b, Vector3 halfExtents)
+    {
+        var d = b - a;
+        float t0 = 0f, t1 = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = Comp(a, i), di = Comp(d, i), h = Comp(halfExtents, i);
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (o < -h || o > h) return false;
+                continue;
+            }
+            float u = (-h - o) / di, v = (h - o) / di;
+            if (u > v) (u, v) = (v, u);
+            if (u > t0) t0 = u;
+            if (v < t1) t1 = v;
+            if (t0 > t1) return false;
+        }
+        return true;
+    }
+
+    // Box against box: Jitter's support-mapping overlap test.
     static bool OverlapGjk(in ShapeGeometry a, in ShapeGeometry b)
     {
         var ra = JitterMath.J(a.rotation); var rb = JitterMath.J(b.rotation);
         var pa = JitterMath.J(a.center); var pb = JitterMath.J(b.center);
-        if (a.kind == ShapeKind.Box && b.kind == ShapeKind.Box)
-        {
-            var sa = new SupportPrimitives.Box(BoxHalf(a.halfExtents)); var sb = new SupportPrimitives.Box(BoxHalf(b.halfExtents));
-            return NarrowPhase.Overlap(in sa, in sb, in ra, in rb, in pa, in pb);
-        }
-        if (a.kind == ShapeKind.Box)
-        {
-            var sa = new SupportPrimitives.Box(BoxHalf(a.halfExtents)); var sb = new SupportPrimitives.Capsule(JitterMath.Positive(b.radius), b.halfLength);
-            return NarrowPhase.Overlap(in sa, in sb, in ra, in rb, in pa, in pb);
-        }
-        else
-        {
-            var sa = new SupportPrimitives.Capsule(JitterMath.Positive(a.radius), a.halfLength); var sb = new SupportPrimitives.Box(BoxHalf(b.halfExtents));
-            return NarrowPhase.Overlap(in sa, in sb, in ra, in rb, in pa, in pb);
-        }
+        var sa = new SupportPrimitives.Box(BoxHalf(a.halfExtents)); var sb = new SupportPrimitives.Box(BoxHalf(b.halfExtents));
+        return NarrowPhase.Overlap(in sa, in sb, in ra, in rb, in pa, in pb);
     }
 
     static JVector BoxHalf(Vector3 h) => new(JitterMath.Positive(h.X), JitterMath.Positive(h.Y), JitterMath.Positive(h.Z));
