@@ -21,7 +21,7 @@ public partial class GameMain
         scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(750f, 1334f);
         stretch(uiObject("WindowLayer", canvasGo.transform));
-        var loading = uiObject("Loading", canvasGo.transform);
+        var loading = makeLoading(canvasGo.transform);
         stretch(loading);
         loading.SetActive(false);
 
@@ -34,6 +34,27 @@ public partial class GameMain
         root.SetActive(true);
         return main;
     }
+
+    /// <summary>The loading screen from its template ("UI/Loading"); a bare loader when it is missing.</summary>
+    static GameObject makeLoading(Transform canvas)
+    {
+        var template = Resources.Load<GameObject>(LoadingTemplate);
+        GameObject go;
+        if (template is null)
+        {
+            Debug.LogError($"the loading screen template \"{LoadingTemplate}\" is missing");
+            go = uiObject("Loading", canvas);
+        }
+        else
+        {
+            go = Object.Instantiate(template, canvas, false);
+            go.name = "Loading";
+        }
+        if (go.GetComponent<Loading>() is null) go.AddComponent<Loading>();
+        return go;
+    }
+
+    const string LoadingTemplate = "UI/Loading";
 
     static GameObject uiObject(string name, Transform parent)
     {

@@ -19,15 +19,19 @@ public partial class GameMain : MonoBehaviour
         MainCanvas = transform.Find("MainCanvas")?.GetComponent<Canvas>()!;
         WindowManage.Manage.setWindowLoader(windowLoader);
         GameEvents.OnLoaded += overLoad;
+        if (Loading.load is null) transform.Find("MainCanvas/Loading")?.gameObject.SetActive(true);
     }
 
     protected override void Start()
     {
+        Loading.load?.loadMap(0);
         ADManager.Manage.init();
         NotificationManage.Manage.init();
         _ = EventBuryingPoint.Manage;
         startRemoteConfig();
         initData();
+        Localization.Manage.init(Res.getDataTablePath("tmpl_language"));
+        FlyImageManage.FlyImageScale = 0.4f;
         startGame();
         var ud = UserData.Manage;
         ud.userLoginTime += 1;
@@ -77,7 +81,9 @@ public partial class GameMain : MonoBehaviour
     /// <summary>Loads the player's current map; the first use of the record loads or creates it.</summary>
     void startGame()
     {
-        _ = UserData.Manage.mapId;
+        var mapId = UserData.Manage.mapId;
+        if (Loading.load is null) Debug.LogError("no loading screen: the map cannot be loaded");
+        else Loading.load.loadMap(mapId);
     }
 
     /// <summary>Shows the main screen once the map and the battle's assets are loaded.</summary>
