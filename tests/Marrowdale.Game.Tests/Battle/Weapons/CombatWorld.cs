@@ -17,6 +17,9 @@ internal sealed class CombatWorld : IDisposable
         // The fighters here are driven by the tests, not by the squad and monster managers.
         GameConfig.IsRunGame = false;
         GameConfig.IsBattle = inBattle;
+        // Rewards fly their icons on the main canvas.
+        var canvas = new GameObject("MainCanvas", typeof(RectTransform));
+        GameMain.MainCanvas = canvas.AddComponent<Canvas>();
     }
 
     public HeadlessHost host => game.host;
