@@ -1,5 +1,6 @@
 using Marrowdale.App;
 using Marrowdale.Engine;
+using Marrowdale.Engine.RaylibHost;
 using Marrowdale.Game;
 
 var options = AppOptions.Read(args);
@@ -13,12 +14,24 @@ var hostOptions = new HostOptions
 };
 
 RunReport.Reset();
-using var host = new HeadlessHost(hostOptions);
-Boot.Start(options, host);
-if (options.battle is { } battleMap) BattleLauncher.attach(battleMap);
+// A window unless --headless (or no display can be opened); the demo replaces the game.
+var window = options.headless ? null : RaylibHost.TryCreate(hostOptions, options.screenshot, options.screenshotAt);
+if (options.headless && options.screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless");
+using GameHost host = window is not null ? window : new HeadlessHost(hostOptions);
+if (options.demo) DemoScene.Build();
+else
+{
+    Boot.Start(options, host);
+    if (options.battle is { } battleMap) BattleLauncher.attach(battleMap);
+}
 float limit = options.seconds ?? float.PositiveInfinity;
-while (!host.quitRequested && host.frameCount * host.frameStep < limit - 1e-4f)
-    host.RunFrame();
+if (window is not null) window.Run(limit);
+else
+{
+    var headless = (HeadlessHost)host;
+    while (!headless.quitRequested && headless.frameCount * headless.frameStep < limit - 1e-4f)
+        headless.RunFrame();
+}
 string top = RunReport.topWindow() ?? "none";
 host.Shutdown();
 int exceptions = host.exceptionCount;

@@ -79,6 +79,7 @@ def main():
     roots = args.source + [os.path.join(HERE, "noto-src"), "/usr/share/fonts"]
     chars = table_chars()
     os.makedirs(OUT, exist_ok=True)
+    coverage = []
     for out, src, face in FONTS:
         path = find(src, roots)
         if path is None:
@@ -96,7 +97,11 @@ def main():
         sub.subset(font)
         target = os.path.join(OUT, out)
         font.save(target)
+        coverage.append({"file": out, "codepoints": keep})
         print(f"{out}: {len(keep)} characters, {os.path.getsize(target) // 1024} KiB")
+    # The window host loads each font with exactly the characters it draws, in this order of preference.
+    with open(os.path.join(OUT, "fonts.json"), "w", encoding="utf-8") as f:
+        json.dump({"fonts": coverage}, f, separators=(",", ":"))
     missing = sorted(c for c in chars if not any(
         ord(c) in open_face(find(src, roots), face).getBestCmap() for _, src, face in FONTS))
     if missing:

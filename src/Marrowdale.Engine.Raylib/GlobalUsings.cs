@@ -1,0 +1,14 @@
+global using Vector2 = System.Numerics.Vector2;
+global using Vector3 = System.Numerics.Vector3;
+global using Quaternion = System.Numerics.Quaternion;
+global using Matrix4x4 = System.Numerics.Matrix4x4;
+global using Rl = Raylib_cs.Raylib;
+global using EColor = Marrowdale.Engine.Color;
+global using RColor = Raylib_cs.Color;
+global using RTexture = Raylib_cs.Texture2D;
+global using RImage = Raylib_cs.Image;
+global using RShader = Raylib_cs.Shader;
+global using RMesh = Raylib_cs.Mesh;
+global using RMaterial = Raylib_cs.Material;
+global using RFont = Raylib_cs.Font;
+global using RRenderTexture = Raylib_cs.RenderTexture2D;

@@ -1,0 +1,124 @@
+using Raylib_cs;
+
+namespace Marrowdale.Engine.RaylibHost;
+
+/// <summary>Engine meshes, textures and render targets as GPU objects, made on first use and
+/// refreshed when the engine side's version changes.</summary>
+internal sealed unsafe class GpuResources : IDisposable
+{
+    readonly List<GpuMesh> meshes = new();
+    readonly Dictionary<Texture, (RTexture tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<RenderTexture, (RRenderTexture rt, int version)> targets = new(ReferenceEqualityComparer.Instance);
+
+    public RTexture white;
+    public RTexture disc;
+    public RTexture blob;
+
+    public void Init()
+    {
+        white = Make(2, 2, (x, y) => new Color32(255, 255, 255, 255));
+        // Particles: a soft round dot. Shadows: dark in the middle, gone at the rim.
+        disc = Make(64, 64, (x, y) =>
+        {
+            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32, 32)) / 32f;
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            return new Color32(255, 255, 255, (byte)(255 * MathF.Pow(a, 0.8f)));
+        });
+        blob = Make(64, 64, (x, y) =>
+        {
+            float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(32, 32)) / 32f;
+            float a = Math.Clamp(1f - d * d, 0f, 1f);
+            return new Color32(0, 0, 0, (byte)(255 * a * a));
+        });
+    }
+
+    static RTexture Make(int w, int h, Func<int, int, Color32> f)
+    {
+        var px = new Color32[w * h];
+        for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) px[y * w + x] = f(x, y);
+        var t = Upload(px, w, h);
+        Rl.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
+    }
+
+    static RTexture Upload(Color32[] px, int w, int h)
+    {
+        fixed (Color32* p = px)
+        {
+            var img = new RImage { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Rl.LoadTextureFromImage(img);
+        }
+    }
+
+    public GpuMesh? Mesh(Marrowdale.Engine.Mesh m)
+    {
+        // Meshes outlive hosts (primitives are cached per process); a copy made for another host is stale.
+        if (m.hostHandle is not GpuMesh g || g.owner != this)
+        {
+            g = new GpuMesh { owner = this };
+            m.hostHandle = g;
+            meshes.Add(g);
+        }
+        if (g.version != m.version) g.Upload(m);
+        return g.valid ? g : null;
+    }
+
+    /// <summary>The GPU picture of a texture (a render texture's colour buffer for render textures).</summary>
+    public RTexture Texture(Texture? t)
+    {
+        switch (t)
+        {
+            case null: return white;
+            case RenderTexture rt: return Target(rt).Texture;
+            case Marrowdale.Engine.Texture2D t2:
+                if (textures.TryGetValue(t2, out var e))
+                {
+                    if (e.version == t2.version) return e.tex;
+                    if (e.tex.Width == t2.width && e.tex.Height == t2.height)
+                    {
+                        fixed (Color32* p = t2.rawPixels) Rl.UpdateTexture(e.tex, p);
+                        textures[t2] = (e.tex, t2.version);
+                        return e.tex;
+                    }
+                    Rl.UnloadTexture(e.tex);
+                }
+                var tex = Upload(t2.rawPixels, t2.width, t2.height);
+                Rl.SetTextureFilter(tex, t2.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                Rl.SetTextureWrap(tex, t2.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+                textures[t2] = (tex, t2.version);
+                return tex;
+            default: return white;
+        }
+    }
+
+    public RRenderTexture Target(RenderTexture rt)
+    {
+        if (targets.TryGetValue(rt, out var e) && e.version == rt.version) return e.rt;
+        if (e.rt.Id != 0) Rl.UnloadRenderTexture(e.rt);
+        var r = Rl.LoadRenderTexture(rt.width, rt.height);
+        Rl.SetTextureFilter(r.Texture, TextureFilter.Bilinear);
+        targets[rt] = (r, rt.version);
+        return r;
+    }
+
+    /// <summary>Drops GPU copies of textures nothing references any more (pictures replaced by the game).</summary>
+    public void Trim()
+    {
+        List<Texture>? dead = null;
+        foreach (var (k, v) in textures)
+            if (k.isDestroyed) (dead ??= new()).Add(k);
+        if (dead is null) return;
+        foreach (var k in dead) { Rl.UnloadTexture(textures[k].tex); textures.Remove(k); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in meshes) g.Release();
+        meshes.Clear();
+        foreach (var (_, v) in textures) Rl.UnloadTexture(v.tex);
+        textures.Clear();
+        foreach (var (_, v) in targets) Rl.UnloadRenderTexture(v.rt);
+        targets.Clear();
+        Rl.UnloadTexture(white); Rl.UnloadTexture(disc); Rl.UnloadTexture(blob);
+    }
+}

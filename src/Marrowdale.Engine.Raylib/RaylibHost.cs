@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Marrowdale.Engine.RaylibHost;
+
+/// <summary>The desktop window: a portrait, resizable window titled "Marrowdale", drawn through raylib
+/// with the engine's frame cap, audio through raylib's device, input from mouse, keys and gamepad.
+/// Closing the window (or the game quitting) runs the engine's destroy path.</summary>
+public sealed class RaylibHost : GameHost
+{
+    readonly GpuResources gpu = new();
+    readonly FontStack fonts = new();
+    readonly SceneRenderer scene;
+    readonly UiPainter painter;
+    readonly AudioOut audio = new();
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly string? screenshotPath;
+    readonly float screenshotAt;
+    readonly bool reportStats;
+    double lastTick;
+    bool focused = true, screenshotTaken, windowOpen;
+    int appliedCap = int.MinValue;
+    double statSeconds;
+    int statFrames;
+
+    /// <summary>True once the player asked the window to close.</summary>
+    public bool closeRequested { get; private set; }
+
+    /// <summary>Where the screenshot went, once taken.</summary>
+    public string? screenshotWritten { get; private set; }
+
+    RaylibHost(HostOptions options, string? screenshot, float at) : base(options, headless: false)
+    {
+        screenshotPath = screenshot;
+        screenshotAt = at;
+        reportStats = Settings.GetBool("Window:Stats");
+        scene = new SceneRenderer(gpu);
+        painter = new UiPainter(gpu, fonts);
+    }
+
+    /// <summary>Opens the window; null (after a log line) when there is no display to open it on.</summary>
+    public static RaylibHost? TryCreate(HostOptions options, string? screenshot = null, float screenshotAt = 0f)
+    {
+        var host = new RaylibHost(options, screenshot, screenshotAt);
+        if (host.Open()) return host;
+        host.Shutdown();
+        return null;
+    }
+
+    bool Open()
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+        Rl.InitWindow(600, 1066, "Marrowdale");
+        if (!Rl.IsWindowReady())
+        {
+            Debug.LogWarning("window: no display could be opened");
+            return false;
+        }
+        windowOpen = true;
+        var (w, h) = WindowSize();
+        Rl.SetWindowSize(w, h);
+        int mon = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(mon), mh = Rl.GetMonitorHeight(mon);
+        if (mw > 0 && mh > 0) Rl.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        Rl.SetWindowMinSize(240, 320);
+        // Escape is the game's back key, not raylib's quit key.
+        Rl.SetExitKey(KeyboardKey.Null);
+        gpu.Init();
+        scene.Init();
+        fonts.Load(Path.Combine(Resources.assetRoot, "Fonts"));
+        TextLayout.measurer = fonts;
+        audio.Init();
+        Application.urlOpener = DesktopOpener.Open;
+        UpdateScreenSize();
+        lastTick = clock.Elapsed.TotalSeconds;
+        return true;
+    }
+
+    /// <summary>Portrait, the 750 × 1334 canvas scaled down to fit the screen; 600 × 1066 when the
+    /// screen is unknown; "Window:Width" / "Window:Height" settings override.</summary>
+    static (int w, int h) WindowSize()
+    {
+        int sw = (int)Settings.GetFloat("Window:Width", 0), sh = (int)Settings.GetFloat("Window:Height", 0);
+        if (sw > 0 && sh > 0) return (sw, sh);
+        int mh = Rl.GetMonitorHeight(Rl.GetCurrentMonitor());
+        if (mh <= 0) return (600, 1066);
+        int h = Math.Min(1334, (int)(mh * 0.9f));
+        return ((int)MathF.Round(h * 750f / 1334f), h);
+    }
+
+    void UpdateScreenSize()
+    {
+        context.screenWidth = Math.Max(1, Rl.GetScreenWidth());
+        context.screenHeight = Math.Max(1, Rl.GetScreenHeight());
+    }
+
+    void ApplyFrameCap()
+    {
+        int cap = Application.targetFrameRate;
+        if (cap == appliedCap) return;
+        appliedCap = cap;
+        if (cap > 0)
+        {
+            Rl.ClearWindowState(ConfigFlags.VSyncHint);
+            Rl.SetTargetFPS(cap);
+        }
+        else
+        {
+            Rl.SetWindowState(ConfigFlags.VSyncHint);
+            Rl.SetTargetFPS(0);
+        }
+    }
+
+    /// <summary>Runs frames until the game quits, the window closes or <paramref name="seconds"/> of real time pass.</summary>
+    public void Run(float seconds = float.PositiveInfinity)
+    {
+        while (!quitRequested && !closeRequested && Time.unscaledTime < seconds - 1e-4f) RunFrame();
+    }
+
+    /// <summary>One frame on the wall clock: input, the engine's frame (which draws), sound.</summary>
+    public void RunFrame()
+    {
+        if (!windowOpen) return;
+        if (Rl.WindowShouldClose()) { closeRequested = true; return; }
+        ApplyFrameCap();
+        bool f = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
+        if (f != focused) { focused = f; SetFocus(f); }
+        UpdateScreenSize();
+        InputReader.Read(input, context.screenHeight);
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = (float)Math.Min(0.25, now - lastTick);
+        lastTick = now;
+        Frame(dt);
+        audio.Update();
+        statSeconds += dt;
+        statFrames++;
+    }
+
+    protected override void Draw()
+    {
+        Rl.BeginDrawing();
+        try
+        {
+            var world = RenderWorld.Current;
+            world.StepEffects(Time.deltaTime, Time.time);
+            scene.DrawCameras(context.screenWidth, context.screenHeight);
+            painter.Draw(context.screenHeight);
+            if (screenshotPath is not null && !screenshotTaken && Time.unscaledTime >= screenshotAt) TakeScreenshot(screenshotPath);
+        }
+        finally { Rl.EndDrawing(); }
+        if (frameCount % 600 == 0) gpu.Trim();
+    }
+
+    unsafe void TakeScreenshot(string path)
+    {
+        screenshotTaken = true;
+        Rlgl.DrawRenderBatchActive();
+        var img = Rl.LoadImageFromScreen();
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Rl.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            int w = img.Width, h = img.Height;
+            var px = new Color32[w * h];
+            var src = (byte*)img.Data;
+            // Screen rows come top first; the encoder takes them bottom first.
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = ((h - 1 - y) * w + x) * 4;
+                    px[y * w + x] = new Color32(src[i], src[i + 1], src[i + 2], 255);
+                }
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            File.WriteAllBytes(full, PngEncoder.Encode(w, h, px));
+            screenshotWritten = full;
+            Console.Error.WriteLine($"screenshot: {full} ({w}x{h})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"screenshot {path} could not be written: {e.Message}");
+        }
+        finally { Rl.UnloadImage(img); }
+        Application.Quit();
+    }
+
+    protected override void OnShutdown()
+    {
+        if (reportStats && statSeconds > 0)
+            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics");
+        if (!windowOpen) return;
+        if (TextLayout.measurer == fonts) TextLayout.measurer = null;
+        if (Application.urlOpener == (Action<string>)DesktopOpener.Open) Application.urlOpener = null;
+        audio.Dispose();
+        fonts.Dispose();
+        scene.Dispose();
+        gpu.Dispose();
+        Rl.CloseWindow();
+        windowOpen = false;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Marrowdale.Engine.RaylibHost;
+
+/// <summary>Draws what each camera sees: sky, opaque meshes instanced per mesh, shadow blobs,
+/// transparent meshes back to front, particles and trails.</summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly GpuResources gpu;
+    readonly DrawList list = new();
+    readonly List<Camera> cameras = new();
+    RShader shader;
+    RMaterial material;
+    int locLightDir, locLightColor, locSky, locGround, locLit;
+    Matrix4x4[] instances = new Matrix4x4[256];
+
+    public int drawCalls, instancesDrawn;
+
+    public SceneRenderer(GpuResources gpu) => this.gpu = gpu;
+
+    public void Init()
+    {
+        shader = Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        if (!Rl.IsShaderValid(shader) || shader.Locs == null)
+            throw new InvalidOperationException("the lit shader did not compile on this GPU");
+        // raylib 5.5 takes the instance matrices at the model-matrix location.
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
+        shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Rl.GetShaderLocation(shader, "colDiffuse");
+        shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Rl.GetShaderLocation(shader, "texture0");
+        locLightDir = Rl.GetShaderLocation(shader, "lightDir");
+        locLightColor = Rl.GetShaderLocation(shader, "lightColor");
+        locSky = Rl.GetShaderLocation(shader, "skyColor");
+        locGround = Rl.GetShaderLocation(shader, "groundColor");
+        locLit = Rl.GetShaderLocation(shader, "lit");
+        material = Rl.LoadMaterialDefault();
+        material.Shader = shader;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+    }
+
+    /// <summary>Draws every camera: render-texture cameras into their textures, then the window's.</summary>
+    public void DrawCameras(int screenW, int screenH)
+    {
+        drawCalls = instancesDrawn = 0;
+        var world = RenderWorld.Current;
+        world.SortedCameras(cameras);
+        bool clearedScreen = false;
+        foreach (var cam in cameras)
+        {
+            if (cam.targetTexture is { } rt)
+            {
+                var target = gpu.Target(rt);
+                Rl.BeginTextureMode(target);
+                Clear(cam, rt.width, rt.height, true);
+                DrawCamera(cam, world);
+                Rl.EndTextureMode();
+            }
+            else
+            {
+                Clear(cam, screenW, screenH, !clearedScreen);
+                clearedScreen = true;
+                DrawCamera(cam, world);
+            }
+        }
+        if (!clearedScreen) Rl.ClearBackground(new RColor(24, 28, 36, 255));
+    }
+
+    static RColor ToRl(EColor c) => new((byte)Math.Clamp(c.r * 255f, 0, 255), (byte)Math.Clamp(c.g * 255f, 0, 255), (byte)Math.Clamp(c.b * 255f, 0, 255), (byte)Math.Clamp(c.a * 255f, 0, 255));
+
+    void Clear(Camera cam, int w, int h, bool first)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                Rl.ClearBackground(ToRl(RenderSettings.skyHorizonColor));
+                Rl.DrawRectangleGradientV(0, 0, w, h, ToRl(RenderSettings.skyZenithColor), ToRl(RenderSettings.skyHorizonColor));
+                break;
+            case CameraClearFlags.SolidColor:
+                Rl.ClearBackground(ToRl(cam.backgroundColor));
+                break;
+            default:
+                if (first) Rl.ClearBackground(ToRl(cam.backgroundColor));
+                break;
+        }
+    }
+
+    void DrawCamera(Camera cam, RenderWorld world)
+    {
+        world.Gather(cam, list);
+        var t = cam.transform;
+        var c3 = new Camera3D
+        {
+            Position = Frames.ToGl(t.position),
+            Target = Frames.ToGl(t.position + t.forward),
+            Up = Frames.ToGl(t.up),
+            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
+            Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        SetLighting(world);
+        Rl.BeginMode3D(c3);
+        Rlgl.EnableBackfaceCulling();
+
+        // Opaque: one instanced draw per run of the same mesh, texture and shading.
+        var items = list.opaque;
+        int i = 0;
+        while (i < list.opaqueCount)
+        {
+            int j = i + 1;
+            while (j < list.opaqueCount && DrawList.SameBatch(items[i], items[j])) j++;
+            DrawBatch(items, i, j - i);
+            i = j;
+        }
+
+        Rlgl.DisableDepthMask();
+        DrawBlobs(t);
+        // Transparent: each on its own, farthest first, without writing depth.
+        for (int k = 0; k < list.transparentCount; k++) DrawBatch(list.transparent, k, 1);
+        Effects.DrawParticles(list.particles, gpu.disc, t);
+        Effects.DrawTrails(list.trails, gpu.white, t);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rl.EndMode3D();
+    }
+
+    void SetLighting(RenderWorld world)
+    {
+        var sun = world.Sun();
+        Vector3 toLight; Vector3 lc;
+        if (sun is not null)
+        {
+            toLight = Frames.ToGl(-sun.transform.forward);
+            lc = new Vector3(sun.color.r, sun.color.g, sun.color.b) * sun.intensity;
+        }
+        else
+        {
+            toLight = Vector3.Normalize(Frames.ToGl(new Vector3(-0.4f, 1f, -0.5f)));
+            lc = new Vector3(0.55f, 0.52f, 0.48f);
+        }
+        float k = RenderSettings.ambientIntensity;
+        var sky = RenderSettings.ambientSkyColor; var ground = RenderSettings.ambientGroundColor;
+        Set(locLightDir, Vector3.Normalize(toLight));
+        Set(locLightColor, lc);
+        Set(locSky, new Vector3(sky.r, sky.g, sky.b) * k);
+        Set(locGround, new Vector3(ground.r, ground.g, ground.b) * k);
+    }
+
+    void Set(int loc, Vector3 v) => Rl.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+
+    void DrawBatch(DrawItem[] items, int start, int count)
+    {
+        ref var first = ref items[start];
+        var gm = gpu.Mesh(first.mesh);
+        if (gm is null || first.subMesh >= gm.parts.Length) return;
+        var part = gm.parts[first.subMesh];
+        if (part.VertexCount == 0) return;
+        if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
+        for (int k = 0; k < count; k++)
+        {
+            ref var it = ref items[start + k];
+            var m = Frames.ToRaylib(it.world);
+            // The free last row carries colour, flash and stone to the shader.
+            int r = (int)(Math.Clamp(it.color.r, 0f, 1f) * 255f + 0.5f), g = (int)(Math.Clamp(it.color.g, 0f, 1f) * 255f + 0.5f), b = (int)(Math.Clamp(it.color.b, 0f, 1f) * 255f + 0.5f);
+            m.M41 = r * 65536 + g * 256 + b;
+            m.M42 = Math.Clamp(it.color.a, 0f, 1f);
+            m.M43 = it.add;
+            m.M44 = it.mixture;
+            instances[k] = m;
+        }
+        float lit = first.lit ? 1f : 0f;
+        Rl.SetShaderValue(shader, locLit, lit, ShaderUniformDataType.Float);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(first.texture);
+        fixed (Matrix4x4* p = instances) Rl.DrawMeshInstanced(part, material, p, count);
+        drawCalls++;
+        instancesDrawn += count;
+    }
+
+    void DrawBlobs(Transform cam)
+    {
+        if (list.blobs.Count == 0) return;
+        Rlgl.SetTexture(gpu.blob.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var (c, r, a) in list.blobs)
+        {
+            var p = Frames.ToGl(c);
+            Rlgl.Color4ub(255, 255, 255, (byte)Math.Clamp(a * 255f, 0, 255));
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        if (shader.Id != 0) Rl.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,74 @@
+namespace Marrowdale.Engine.RaylibHost;
+
+/// <summary>The lit surface shader. Every mesh draw is instanced: the unused last row of each
+/// instance matrix carries the instance's colour (packed rgb, alpha), hit flash and stone amount.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec2 fragEffects;
+        out vec3 fragWorld;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 extra = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            float pk = extra.x;
+            vec3 rgb = vec3(floor(pk / 65536.0), mod(floor(pk / 256.0), 256.0), mod(pk, 256.0)) / 255.0;
+            fragColor = vertexColor * vec4(rgb, extra.y);
+            fragEffects = vec2(extra.z, extra.w);
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            fragNormal = mat3(m) * vertexNormal;
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec2 fragEffects;
+        in vec3 fragWorld;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            vec3 c = base.rgb;
+            // Stone: a grey, slightly speckled rock that keeps the shape's own light and dark.
+            float lum = dot(c, vec3(0.3, 0.59, 0.11));
+            float speck = fract(sin(dot(floor(fragWorld * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+            vec3 stone = vec3(0.56, 0.56, 0.6) * (0.8 + 0.35 * lum) * (0.92 + 0.12 * speck);
+            c = mix(c, stone, clamp(fragEffects.y, 0.0, 1.0));
+            if (lit > 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float ndl = max(dot(n, lightDir), 0.0);
+                vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+                c *= hemi + lightColor * ndl;
+            }
+            // Hit flash: towards white.
+            c = mix(c, vec3(1.0), clamp(fragEffects.x, 0.0, 1.0));
+            finalColor = vec4(c, base.a);
+        }
+        """;
+}

@@ -1,0 +1,119 @@
+using Raylib_cs;
+
+namespace Marrowdale.Engine.RaylibHost;
+
+/// <summary>Paints the UI over the 3D picture: every graphic of the layout pass in order, images
+/// and raw images as textured triangles, labels glyph by glyph, clipped by their masks.</summary>
+internal sealed class UiPainter
+{
+    readonly GpuResources gpu;
+    readonly FontStack fonts;
+    readonly UIMesh mesh = new();
+    Rect? scissor;
+
+    public int graphicsDrawn;
+
+    public UiPainter(GpuResources gpu, FontStack fonts)
+    {
+        this.gpu = gpu;
+        this.fonts = fonts;
+    }
+
+    public void Draw(int screenH)
+    {
+        graphicsDrawn = 0;
+        var ui = UIWorld.Current;
+        ui.Prepare();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        scissor = null;
+        foreach (var e in ui.elements)
+        {
+            var g = e.graphic;
+            if (!g || e.hidden || e.alpha <= 0.001f || g.color.a * e.alpha <= 0.001f) continue;
+            Clip(e.clipped ? e.clip : null, screenH);
+            try
+            {
+                if (g is Text t) DrawText(t, e, screenH);
+                else DrawMesh(g, e, screenH);
+                graphicsDrawn++;
+            }
+            catch (Exception ex) { EngineContext.Current.ReportException(ex, g); }
+        }
+        Clip(null, screenH);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void Clip(Rect? want, int screenH)
+    {
+        if (want == scissor) return;
+        if (scissor is not null) Rl.EndScissorMode();
+        scissor = want;
+        if (want is { } r)
+        {
+            int x = (int)MathF.Floor(r.xMin), y = (int)MathF.Floor(screenH - r.yMax);
+            Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.width)), Math.Max(0, (int)MathF.Ceiling(r.height)));
+        }
+    }
+
+    static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
+
+    void DrawMesh(Graphic g, in UIElement e, int screenH)
+    {
+        mesh.Clear();
+        g.Populate(mesh);
+        if (mesh.indices.Count == 0) return;
+        var m = g.rectTransform.localToWorldMatrix;
+        var tex = gpu.Texture(g.mainTexture);
+        // Quads throughout (a triangle repeats its last corner): rlgl resets the texture when the
+        // primitive kind changes, and text is drawn as quads.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var canvas = e.canvas;
+        float alpha = e.alpha;
+        var verts = mesh.vertices;
+        var idx = mesh.indices;
+        for (int i = 0; i + 2 < idx.Count; i += 3)
+        {
+            Corner(verts[idx[i]]);
+            Corner(verts[idx[i + 1]]);
+            Corner(verts[idx[i + 2]]);
+            Corner(verts[idx[i + 2]]);
+        }
+        Rlgl.End();
+
+        void Corner(in UIVertex v)
+        {
+            var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(v.position, 0f), m));
+            var c = v.color;
+            Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a * alpha));
+            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+            Rlgl.Vertex2f(s.X, screenH - s.Y);
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    void DrawText(Text t, in UIElement e, int screenH)
+    {
+        var layout = t.GetLayout();
+        if (layout.glyphs.Count == 0) return;
+        var m = t.rectTransform.localToWorldMatrix;
+        var canvas = e.canvas;
+        // Pixels per canvas unit here (the canvas scale, any parent scale, the camera for world canvases).
+        var o = canvas.WorldToScreen(Vector3.Transform(Vector3.Zero, m));
+        var up = canvas.WorldToScreen(Vector3.Transform(Vector3.UnitY, m));
+        float scale = Vector2.Distance(o, up);
+        if (scale < 1e-4f) return;
+        float alpha = e.alpha;
+        var font = t.activeFont;
+        foreach (var gl in layout.glyphs)
+        {
+            var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(gl.x, gl.top, 0f), m));
+            var (rf, found) = fonts.Pick(font, gl.codepoint);
+            var c = gl.color;
+            Rl.DrawTextCodepoint(rf, found ? gl.codepoint : '?', new Vector2(s.X, screenH - s.Y), gl.size * scale,
+                new RColor(B(c.r), B(c.g), B(c.b), B(c.a * alpha)));
+        }
+    }
+}
