@@ -26,6 +26,9 @@ public class GameMainTests
             : new List<string>();
     }
 
+    // The loading screen sends its own events; these are the start-up's.
+    static List<string> openEvents(GameTest t) => analyticsIds(t).Where(id => !id.Contains("LOAD")).ToList();
+
     [Fact]
     public void A_first_launch_builds_the_layout_creates_the_record_and_saves_it_on_close()
     {
@@ -38,7 +41,7 @@ public class GameMainTests
         Assert.NotNull(GameObject.Find("AllManage"));
         Assert.Equal((1, 0), (ud.userLoginTime, ud.offLineLength));
         Assert.Equal(Utils.getDateTimeText(), ud.OnAppFirstStartTime);
-        Assert.Equal(new[] { "NEW_OPEN_APP", "OnAppFirstStartTime" }, analyticsIds(t));
+        Assert.Equal(new[] { "NEW_OPEN_APP", "OnAppFirstStartTime" }, openEvents(t));
         Assert.Equal(0, t.host.exceptionCount);
 
         t.Dispose();
@@ -62,7 +65,7 @@ public class GameMainTests
         {
             var ud = UserData.Manage;
             Assert.Equal((2, minutes, surplus), (ud.userLoginTime, ud.offLineLength, ud.offlineGainSurplus));
-            Assert.Equal(new[] { "OLD_OPEN_APP" }, analyticsIds(t).Skip(2));
+            Assert.Equal(new[] { "NEW_OPEN_APP", "OnAppFirstStartTime", "OLD_OPEN_APP" }, openEvents(t));
         }
     }
 
