@@ -1,49 +1,88 @@
 namespace Marrowdale.Engine;
 
-/// <summary>A spatial hash of agent positions, rebuilt every frame, for neighbour queries.</summary>
+/// <summary>Who is near whom, rebuilt every frame: agents are sorted into a uniform grid over their
+/// bounds, then each agent's neighbours within its reach are listed once (flat, allocation-free)
+/// for the steering and separation passes to share.</summary>
 internal sealed class AgentGrid
 {
-    const int Buckets = 4096; // power of two
-    readonly int[] head = new int[Buckets];
-    int[] next = new int[256];
-    float inv = 1f;
+    const int MaxSide = 512;
+    int[] cellStart = new int[1];
+    int[] items = new int[256];
+    int[] cellOf = new int[256];
+    int[] nbStart = new int[257];
+    int[] nbList = new int[1024];
+    float minX, minZ, inv;
+    int w, h;
 
-    public float cellSize { get; private set; } = 1f;
+    public ReadOnlySpan<int> Neighbours(int i) => nbList.AsSpan(nbStart[i], nbStart[i + 1] - nbStart[i]);
 
-    public void Build(ReadOnlySpan<Vector2> positions, float size)
+    /// <summary>Lists, for every agent, the others closer than their two radii plus <paramref name="reach"/>.</summary>
+    public void Build(ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> radius, float maxRadius, float reach)
     {
-        cellSize = size;
-        inv = 1f / size;
-        Array.Fill(head, -1);
-        if (next.Length < positions.Length) next = new int[Math.Max(positions.Length, next.Length * 2)];
-        for (int i = 0; i < positions.Length; i++)
+        int n = pos.Length;
+        float cell = MathF.Max(0.25f, 2f * maxRadius + reach);
+        float maxX = float.MinValue, maxZ = float.MinValue;
+        minX = float.MaxValue; minZ = float.MaxValue;
+        for (int i = 0; i < n; i++)
         {
-            int b = Bucket(Cell(positions[i].X), Cell(positions[i].Y));
-            next[i] = head[b];
-            head[b] = i;
+            var p = pos[i];
+            if (p.X < minX) minX = p.X;
+            if (p.Y < minZ) minZ = p.Y;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Y > maxZ) maxZ = p.Y;
         }
+        // A crowd spread very wide gets coarser cells rather than a huge grid.
+        cell = MathF.Max(cell, MathF.Max(maxX - minX, maxZ - minZ) / (MaxSide - 1));
+        inv = 1f / cell;
+        w = Math.Min(MaxSide, (int)((maxX - minX) * inv) + 1);
+        h = Math.Min(MaxSide, (int)((maxZ - minZ) * inv) + 1);
+        int cells = w * h;
+        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        if (items.Length < n) { items = new int[Math.Max(n, items.Length * 2)]; cellOf = new int[items.Length]; }
+        Array.Clear(cellStart, 0, cells + 1);
+        for (int i = 0; i < n; i++)
+        {
+            int c = CellIndex(pos[i]);
+            cellOf[i] = c;
+            cellStart[c + 1]++;
+        }
+        for (int c = 0; c < cells; c++) cellStart[c + 1] += cellStart[c];
+        // Fill each cell from its start; cellStart[c] ends at the next cell's start, then is restored.
+        for (int i = 0; i < n; i++) items[cellStart[cellOf[i]]++] = i;
+        for (int c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];
+        cellStart[0] = 0;
+
+        if (nbStart.Length < n + 1) nbStart = new int[Math.Max(n + 1, nbStart.Length * 2)];
+        int count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            nbStart[i] = count;
+            var p = pos[i];
+            int cx = (int)((p.X - minX) * inv), cz = (int)((p.Y - minZ) * inv);
+            int x0 = Math.Max(0, cx - 1), x1 = Math.Min(w - 1, cx + 1);
+            int z0 = Math.Max(0, cz - 1), z1 = Math.Min(h - 1, cz + 1);
+            float ri = radius[i];
+            for (int z = z0; z <= z1; z++)
+            {
+                int row = z * w;
+                for (int k = cellStart[row + x0], end = cellStart[row + x1 + 1]; k < end; k++)
+                {
+                    int j = items[k];
+                    if (j == i) continue;
+                    float range = ri + radius[j] + reach;
+                    if (Vector2.DistanceSquared(p, pos[j]) >= range * range) continue;
+                    if (count == nbList.Length) Array.Resize(ref nbList, count * 2);
+                    nbList[count++] = j;
+                }
+            }
+        }
+        nbStart[n] = count;
     }
 
-    int Cell(float v) => (int)MathF.Floor(v * inv);
-
-    static int Bucket(int cx, int cz) => (int)(((uint)cx * 73856093u) ^ ((uint)cz * 19349663u)) & (Buckets - 1);
-
-    /// <summary>Indices of agents in the 3 x 3 cells around <paramref name="p"/> (may include
-    /// agents further away that share a bucket; callers check the distance).</summary>
-    public int Query(Vector2 p, Span<int> into)
+    int CellIndex(Vector2 p)
     {
-        int cx = Cell(p.X), cz = Cell(p.Y), n = 0;
-        for (int dz = -1; dz <= 1; dz++)
-            for (int dx = -1; dx <= 1; dx++)
-            {
-                int b = Bucket(cx + dx, cz + dz);
-                // Neighbouring cells can share a bucket; skip buckets already walked.
-                bool dup = false;
-                for (int k = 0; k < (dz + 1) * 3 + dx + 1 && !dup; k++)
-                    dup = Bucket(cx + (k % 3) - 1, cz + (k / 3) - 1) == b;
-                if (dup) continue;
-                for (int i = head[b]; i >= 0 && n < into.Length; i = next[i]) into[n++] = i;
-            }
-        return n;
+        int cx = Math.Min(w - 1, (int)((p.X - minX) * inv));
+        int cz = Math.Min(h - 1, (int)((p.Y - minZ) * inv));
+        return cz * w + cx;
     }
 }

@@ -6,15 +6,22 @@ namespace Marrowdale.Engine;
 internal sealed class GridPathfinder
 {
     readonly NavGrid grid;
-    readonly float[] g;
-    readonly int[] parent;
-    readonly int[] seen;      // search id that last touched the cell
-    readonly int[] closed;    // search id that closed it
+    struct Node
+    {
+        public float g;
+        public int parent;
+        public int seen;      // search id that last touched the cell
+        public int closed;    // search id that closed it
+    }
+
+    // One array of small records: a search touches all four fields of a cell together.
+    readonly Node[] nodes;
     int searchId;
     int[] heapNode = new int[256];
     float[] heapKey = new float[256];
     int heapCount;
     readonly List<int> cells = new();
+    readonly List<int> turns = new();
 
     static readonly int[] dx8 = { 1, -1, 0, 0, 1, 1, -1, -1 };
     static readonly int[] dz8 = { 0, 0, 1, -1, 1, -1, 1, -1 };
@@ -23,11 +30,7 @@ internal sealed class GridPathfinder
     public GridPathfinder(NavGrid grid)
     {
         this.grid = grid;
-        int n = grid.cellCount;
-        g = new float[n];
-        parent = new int[n];
-        seen = new int[n];
-        closed = new int[n];
+        nodes = new Node[grid.cellCount];
     }
 
     /// <summary>Cells expanded by the last search (the cost the frame budget counts).</summary>
@@ -42,7 +45,7 @@ internal sealed class GridPathfinder
         if (!Search(sx, sz, gx, gz)) return false;
         // cells: goal first, back to the start.
         cells.Clear();
-        for (int i = gz * grid.width + gx; i >= 0; i = parent[i]) cells.Add(i);
+        for (int i = gz * grid.width + gx; i >= 0; i = nodes[i].parent) cells.Add(i);
         cells.Reverse();
         Smooth(start, goal, corners);
         return true;
@@ -50,32 +53,36 @@ internal sealed class GridPathfinder
 
     bool Search(int sx, int sz, int gx, int gz)
     {
-        if (++searchId == int.MaxValue) { Array.Clear(seen); Array.Clear(closed); searchId = 1; }
+        if (++searchId == int.MaxValue) { Array.Clear(nodes); searchId = 1; }
+        int id = searchId;
         int w = grid.width;
+        var nd = nodes;
         int s = sz * w + sx, goal = gz * w + gx;
         heapCount = 0;
-        g[s] = 0f; parent[s] = -1; seen[s] = searchId;
+        nd[s] = new Node { g = 0f, parent = -1, seen = id };
         Push(s, Heuristic(sx, sz, gx, gz));
         while (heapCount > 0)
         {
             int cur = Pop();
-            if (closed[cur] == searchId) continue;
-            closed[cur] = searchId;
+            ref var cn = ref nd[cur];
+            if (cn.closed == id) continue;
+            cn.closed = id;
             expansions++;
             if (cur == goal) return true;
             int x = cur % w, z = cur / w;
-            float gc = g[cur];
+            float gc = cn.g;
             for (int k = 0; k < 8; k++)
             {
                 int nx = x + dx8[k], nz = z + dz8[k];
                 if (!grid.CanStep(x, z, nx, nz)) continue;
                 int j = nz * w + nx;
-                if (closed[j] == searchId) continue;
+                ref var jn = ref nd[j];
+                if (jn.closed == id) continue;
                 float ng = gc + (k < 4 ? 1f : Diagonal);
-                if (seen[j] == searchId && g[j] <= ng) continue;
-                seen[j] = searchId;
-                g[j] = ng;
-                parent[j] = cur;
+                if (jn.seen == id && jn.g <= ng) continue;
+                jn.seen = id;
+                jn.g = ng;
+                jn.parent = cur;
                 Push(j, ng + Heuristic(nx, nz, gx, gz));
             }
         }
@@ -91,14 +98,23 @@ internal sealed class GridPathfinder
 
     void Smooth(Vector3 start, Vector3 goal, List<Vector3> corners)
     {
-        float ax = start.X, az = start.Z;
+        // Only the cells where the raw path turns can become corners: string pulling over those
+        // needs a handful of line checks instead of one per cell.
         int w = grid.width;
+        turns.Clear();
         for (int k = 1; k < cells.Count - 1; k++)
         {
-            int next = cells[k + 1];
+            int a = cells[k - 1], b = cells[k], c = cells[k + 1];
+            if (b - a != c - b) turns.Add(b);
+        }
+        turns.Add(cells[^1]);
+        float ax = start.X, az = start.Z;
+        for (int k = 0; k < turns.Count - 1; k++)
+        {
+            int next = turns[k + 1];
             float nx = grid.CenterX(next % w), nz = grid.CenterZ(next / w);
             if (grid.Clear(ax, az, nx, nz)) continue;
-            int c = cells[k];
+            int c = turns[k];
             float cx = grid.CenterX(c % w), cz = grid.CenterZ(c / w);
             corners.Add(new Vector3(cx, goal.Y, cz));
             ax = cx; az = cz;

@@ -50,6 +50,8 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Remaining distance at which the agent stopped against a settled crowd, or -1.</summary>
     [NonSerialized] internal float crowdStop = -1f;
     [NonSerialized] internal int blockedFrames;
+    [NonSerialized] internal float yaw;
+    [NonSerialized] internal int turnedVersion = -1;
 
     NavigationWorld world => EngineContext.Current.navigation;
 

@@ -25,6 +25,8 @@ internal sealed partial class NavigationWorld
     readonly AgentGrid neighbours = new();
     Vector2[] pos = new Vector2[256];
     Vector2[] next = new Vector2[256];
+    float[] radii = new float[256];
+    float[] heights = new float[256];
 
     internal NavGrid? walkable => grid;
     internal int agentCount => agents.Count;
@@ -202,29 +204,38 @@ internal sealed partial class NavigationWorld
         {
             pos = new Vector2[Math.Max(n, pos.Length * 2)];
             next = new Vector2[pos.Length];
+            radii = new float[pos.Length];
+            heights = new float[pos.Length];
         }
         float maxRadius = 0f;
         for (int i = 0; i < n; i++)
         {
-            var p = agents[i].transform.position;
+            var a = agents[i];
+            var p = a.transform.position;
             pos[i] = new Vector2(p.X, p.Z);
-            maxRadius = MathF.Max(maxRadius, agents[i].radius);
+            heights[i] = p.Y;
+            radii[i] = a.radius;
+            maxRadius = MathF.Max(maxRadius, a.radius);
         }
-        neighbours.Build(pos.AsSpan(0, n), MathF.Max(0.5f, 2f * maxRadius + SeparationMargin));
+        neighbours.Build(pos.AsSpan(0, n), radii.AsSpan(0, n), maxRadius, SeparationMargin);
 
-        Span<int> near = stackalloc int[96];
-        for (int i = 0; i < n; i++) Steer(i, dt, near);
-        for (int k = 0; k < SeparationPasses; k++) Separate(n, near);
+        for (int i = 0; i < n; i++) Steer(i, dt);
+        for (int k = 0; k < SeparationPasses; k++) Separate(n);
 
         for (int i = 0; i < n; i++)
         {
             // The velocity an agent reports (and accelerates from) is how it really moved.
-            agents[i].vel = (next[i] - pos[i]) / dt;
-            Apply(agents[i], next[i], dt);
+            var a = agents[i];
+            a.vel = (next[i] - pos[i]) / dt;
+            var t = a.transform;
+            bool turnedByOthers = t.version != a.turnedVersion;
+            if (next[i] != pos[i]) t.position = new Vector3(next[i].X, heights[i], next[i].Y);
+            if (a.updateRotation) Turn(a, t, turnedByOthers, dt);
+            a.turnedVersion = t.version;
         }
     }
 
-    void Steer(int i, float dt, Span<int> near)
+    void Steer(int i, float dt)
     {
         var a = agents[i];
         var p = pos[i];
@@ -264,13 +275,10 @@ internal sealed partial class NavigationWorld
         // crowd's edge into a gap, and stops where no gap is left.
         var push = Vector2.Zero;
         float r = a.radius;
-        int count = neighbours.Query(p, near);
         bool queued = false;
         a.crowdStop = -1f;
-        for (int m = 0; m < count; m++)
+        foreach (int j in neighbours.Neighbours(i))
         {
-            int j = near[m];
-            if (j == i) continue;
             var o = agents[j];
             var d = p - pos[j];
             float range = r + o.radius + SeparationMargin;
@@ -326,18 +334,16 @@ internal sealed partial class NavigationWorld
         => o.hasPathField && (o.arrived || o.crowdStop >= 0f || (o.cornerIndex == o.corners.Count - 1 && o.remaining <= o.radius + o.stoppingDistance));
 
     /// <summary>Agents that still overlap after moving are pushed half the overlap apart each.</summary>
-    void Separate(int n, Span<int> near)
+    void Separate(int n)
     {
         for (int i = 0; i < n; i++)
         {
-            int count = neighbours.Query(pos[i], near);
-            float ri = agents[i].radius;
-            for (int m = 0; m < count; m++)
+            float ri = radii[i];
+            foreach (int j in neighbours.Neighbours(i))
             {
-                int j = near[m];
                 if (j <= i) continue;
                 var d = next[i] - next[j];
-                float min = ri + agents[j].radius;
+                float min = ri + radii[j];
                 float dd = d.LengthSquared();
                 if (dd >= min * min) continue;
                 float dist = MathF.Sqrt(dd);
@@ -356,18 +362,22 @@ internal sealed partial class NavigationWorld
         next[i] = np;
     }
 
-    static void Apply(NavMeshAgent a, Vector2 np, float dt)
+    /// <summary>Turns the agent about the vertical towards where it walks, at its angular speed.</summary>
+    static void Turn(NavMeshAgent a, Transform t, bool turnedByOthers, float dt)
     {
-        var t = a.transform;
-        var p = t.position;
-        if (np.X != p.X || np.Y != p.Z) t.position = new Vector3(np.X, p.Y, np.Y);
-        if (!a.updateRotation || a.vel.LengthSquared() < 0.01f) return;
-        var want = Mathf.LookRotation(new Vector3(a.vel.X, 0f, a.vel.Y));
-        var cur = t.rotation;
-        float angle = Mathf.Angle(cur, want);
-        if (angle < 0.1f) return;
-        float step = a.angularSpeed * dt;
-        t.rotation = step >= angle ? want : Quaternion.Slerp(cur, want, step / angle);
+        if (a.vel.LengthSquared() < 0.01f) return;
+        if (turnedByOthers)
+        {
+            // Someone else turned it (or it is new): start from its real heading.
+            var f = t.forward;
+            a.yaw = MathF.Atan2(f.X, f.Z);
+        }
+        float want = MathF.Atan2(a.vel.X, a.vel.Y);
+        float diff = MathF.IEEERemainder(want - a.yaw, 2f * MathF.PI);
+        if (MathF.Abs(diff) < 1e-3f) return;
+        float step = a.angularSpeed * Mathf.Deg2Rad * dt;
+        a.yaw += Math.Clamp(diff, -step, step);
+        t.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a.yaw);
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
