@@ -39,7 +39,7 @@ internal sealed class NavGrid
         }
         float margin = clearance + cellSize * 2f;
         minX -= margin; minZ -= margin; maxX += margin; maxZ += margin;
-        const int MaxCells = 4_000_000;
+        const int MaxCells = 1_000_000;
         float size = cellSize;
         while ((maxX - minX) / size * ((maxZ - minZ) / size) > MaxCells) size *= 2f;
         if (size != cellSize) Debug.LogWarning($"navigation grid of {maxX - minX:0} x {maxZ - minZ:0} units is too fine at cell size {cellSize}; using {size}");

@@ -27,7 +27,7 @@ internal sealed partial class PhysicsWorld
             {
                 jb = Jitter.CreateRigidBody();
                 jb.Tag = rb;
-                jb.Position = JitterMath.J(t.position);
+                jb.Position = JitterMath.J(Placeable(t.position, rb.name));
                 jb.Orientation = JitterMath.J(t.rotation);
                 rb.jbody = jb;
             }
@@ -162,7 +162,7 @@ internal sealed partial class PhysicsWorld
         var shape = PlainShape(c);
         var jb = Jitter.CreateRigidBody();
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
-        jb.Position = JitterMath.J(c.geom.center);
+        jb.Position = JitterMath.J(Placeable(c.geom.center, c.name));
         jb.Orientation = JitterMath.J(c.geom.rotation);
         jb.MotionType = MotionType.Static;
         jb.Tag = c;
@@ -200,6 +200,7 @@ internal sealed partial class PhysicsWorld
             if (v == c.staticVersion) continue;
             c.staticVersion = v;
             c.RefreshGeometry();
+            if (!IsFinite(c.geom.center)) continue;
             if (c.JitterDims(c.geom) != c.plainShapeDims)
             {
                 // Rescaled: a new shape, so a new body.
@@ -219,6 +220,13 @@ internal sealed partial class PhysicsWorld
             var rb = jitterBodies[i];
             var jb = rb.jbody!;
             var t = rb.transform;
+            if (t.version != rb.syncedVersion && !IsFinite(t.position))
+            {
+                // Jitter would throw and stop the whole world; this body just stays where it was.
+                Debug.LogWarning($"physics: {rb.name} was moved to {t.position}; keeping it at {JitterMath.V(jb.Position)}");
+                t.position = JitterMath.V(jb.Position);
+                rb.syncedVersion = t.version;
+            }
             if (rb.isKinematic)
             {
                 if (t.version != rb.syncedVersion)
@@ -248,6 +256,14 @@ internal sealed partial class PhysicsWorld
                 rb.syncedVersion = t.version;
             }
         }
+    }
+
+    /// <summary>Where to put a new Jitter body: Jitter refuses positions that are not finite.</summary>
+    static Vector3 Placeable(Vector3 v, string who)
+    {
+        if (IsFinite(v)) return v;
+        Debug.LogWarning($"physics: {who} is at {v}; its body starts at the origin");
+        return Vector3.Zero;
     }
 
     static Vector3 AngularVelocity(Quaternion from, Quaternion to, float inv)

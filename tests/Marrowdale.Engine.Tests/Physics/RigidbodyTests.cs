@@ -145,4 +145,33 @@ public sealed class RigidbodyTests
         Assert.True(Physics.Raycast(new Vector3(10, 20, 10), -Vector3.UnitY, out var hit, 30f));
         Assert.Equal(go.GetComponent<CapsuleCollider>(), hit.collider);
     }
+
+    [Fact]
+    public void A_body_moved_to_nan_stays_put_with_a_warning_and_the_world_goes_on()
+    {
+        using var host = new HeadlessHost();
+        var warnings = new List<string>();
+        void Listen(LogType t, string m) { if (t == LogType.Warning) warnings.Add(m); }
+        Debug.logged += Listen;
+        try
+        {
+            PhysicsFixtures.Floor();
+            var go = new GameObject("b");
+            go.transform.position = new Vector3(0, 5, 0);
+            go.AddComponent<Rigidbody>();
+            go.AddComponent<SphereCollider>();
+            var other = new GameObject("c");
+            other.transform.position = new Vector3(5, 5, 0);
+            other.AddComponent<Rigidbody>();
+            other.AddComponent<SphereCollider>();
+            host.RunFrames(2);
+            go.transform.position = new Vector3(float.NaN, 0, 0);
+            host.RunFrames(10);
+            Assert.Equal(0, host.exceptionCount);
+            Assert.True(float.IsFinite(go.transform.position.X));
+            Assert.True(other.transform.position.Y < 4.9f, "the rest of the world must keep falling");
+            Assert.Contains(warnings, w => w.Contains("physics: b"));
+        }
+        finally { Debug.logged -= Listen; }
+    }
 }
