@@ -42,6 +42,8 @@ public class Bullet : PoolItem
     [NonSerialized] Action? onMoveEnd, onHopEnd, closeTriggerAction, destroyAction;
 
     static readonly Vector3 traceAim = new(0f, 0.5f, 0f);
+    // A shell thrown past the ground's edge would fall for ever and never come back to the pool.
+    const float FallOutHeight = -5f;
 
     bool inFlight => _colliderGO && _colliderGO.activeSelf;
 
@@ -146,6 +148,11 @@ public class Bullet : PoolItem
 
     protected override void Update()
     {
+        if (moveType == BulletMoveType.Toss)
+        {
+            if (inFlight && transform.position.Y < FallOutHeight) destroy();
+            return;
+        }
         if (!isRunTrace || moveType != BulletMoveType.Trace || !inFlight) return;
         var target = traceTarget;
         if (!target || !target!.isCanSelected)

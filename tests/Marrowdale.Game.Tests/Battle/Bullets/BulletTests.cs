@@ -254,4 +254,14 @@ public class BulletTests
         Assert.True(again.gameObject.activeSelf);
         Assert.Equal(10f, again.transform.position.X, 0.5f);
     }
+
+    [Fact]
+    public void A_shell_thrown_off_the_edge_of_the_ground_comes_back_to_the_pool()
+    {
+        using var w = new CombatWorld();
+        var shell = fire(template(BulletMoveType.Toss, BulletHarmType.Explosion), new Vector3(0, 1, 0));
+        shell.DOMove(Vector3.UnitX, 5f);
+        w.seconds(3f);
+        Assert.False(shell.gameObject.activeSelf);
+    }
 }
