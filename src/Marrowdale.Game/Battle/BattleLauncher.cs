@@ -61,6 +61,7 @@ public class BattleLauncher : MonoBehaviour
         BattleData.Manage!.intTimeLine();
         RoleManage.Manage!.init();
         EnemyManage.Manage!.init();
+        PickUpManage.Manage!.init();
         GameConfig.IsRunGame = true;
     }
 
