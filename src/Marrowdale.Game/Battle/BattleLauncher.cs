@@ -48,7 +48,9 @@ public class BattleLauncher : MonoBehaviour
             GameEvents.OnLoaded -= onLoaded;
             return;
         }
-        Loading.load?.loadMap(mapId);
+        // Not from inside the announcement: the loading screen hides itself right after it, which
+        // would stop the new load's routines.
+        Marrowdale.Engine.Timer.Register(0f, () => Loading.load?.loadMap(mapId), false, this);
     }
 
     /// <summary>What the hall does each time it shows: the battle of the loaded map is rebuilt and
