@@ -151,7 +151,7 @@ public static class DemoScene
         {
             var fig = new GameObject("Monster" + i);
             fig.transform.SetParent(parent.transform, false);
-            fig.transform.position = new Vector3((i % cols - cols / 2f) * 1.1f, 0f, 6f + (i / cols) * 1.2f);
+            fig.transform.position = new Vector3((i % cols - cols / 2f) * 0.75f, 0f, -5f + (i / cols) * 0.9f);
             var c = Color.Lerp(new Color(0.5f, 0.2f, 0.6f), new Color(0.3f, 0.6f, 0.3f), (i % 7) / 6f);
             Part(fig, body, c, new Vector3(0, 0.6f, 0), new Vector3(0.5f, 0.3f, 0.5f));
             Part(fig, head, c, new Vector3(0, 1.1f, 0), new Vector3(0.4f, 0.4f, 0.4f));

@@ -20,7 +20,7 @@ public sealed class RaylibHost : GameHost
     double lastTick;
     bool focused = true, screenshotTaken, windowOpen;
     int appliedCap = int.MinValue;
-    double statSeconds;
+    double statSeconds, statScene, statUi, statPresent, statFrame;
     int statFrames;
 
     /// <summary>True once the player asked the window to close.</summary>
@@ -131,7 +131,9 @@ public sealed class RaylibHost : GameHost
         double now = clock.Elapsed.TotalSeconds;
         float dt = (float)Math.Min(0.25, now - lastTick);
         lastTick = now;
+        double t0 = clock.Elapsed.TotalSeconds;
         Frame(dt);
+        statFrame += clock.Elapsed.TotalSeconds - t0;
         audio.Update();
         statSeconds += dt;
         statFrames++;
@@ -142,13 +144,23 @@ public sealed class RaylibHost : GameHost
         Rl.BeginDrawing();
         try
         {
+            double t0 = clock.Elapsed.TotalSeconds;
             var world = RenderWorld.Current;
             world.StepEffects(Time.deltaTime, Time.time);
             scene.DrawCameras(context.screenWidth, context.screenHeight);
+            Rlgl.DrawRenderBatchActive();
+            double t1 = clock.Elapsed.TotalSeconds;
             painter.Draw(context.screenHeight);
+            double t2 = clock.Elapsed.TotalSeconds;
+            statScene += t1 - t0; statUi += t2 - t1;
             if (screenshotPath is not null && !screenshotTaken && Time.unscaledTime >= screenshotAt) TakeScreenshot(screenshotPath);
         }
-        finally { Rl.EndDrawing(); }
+        finally
+        {
+            double t3 = clock.Elapsed.TotalSeconds;
+            Rl.EndDrawing();
+            statPresent += clock.Elapsed.TotalSeconds - t3;
+        }
         if (frameCount % 600 == 0) gpu.Trim();
     }
 
@@ -188,7 +200,10 @@ public sealed class RaylibHost : GameHost
     protected override void OnShutdown()
     {
         if (reportStats && statSeconds > 0)
-            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics");
+        {
+            double ms(double v) => v / Math.Max(1, statFrames) * 1000.0;
+            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}); last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics");
+        }
         if (!windowOpen) return;
         if (TextLayout.measurer == fonts) TextLayout.measurer = null;
         if (Application.urlOpener == (Action<string>)DesktopOpener.Open) Application.urlOpener = null;

@@ -54,10 +54,13 @@ internal static class Shaders
             vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             vec3 c = base.rgb;
             // Stone: a grey, slightly speckled rock that keeps the shape's own light and dark.
-            float lum = dot(c, vec3(0.3, 0.59, 0.11));
-            float speck = fract(sin(dot(floor(fragWorld * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
-            vec3 stone = vec3(0.56, 0.56, 0.6) * (0.8 + 0.35 * lum) * (0.92 + 0.12 * speck);
-            c = mix(c, stone, clamp(fragEffects.y, 0.0, 1.0));
+            if (fragEffects.y > 0.0)
+            {
+                float lum = dot(c, vec3(0.3, 0.59, 0.11));
+                float speck = fract(sin(dot(floor(fragWorld * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+                vec3 stone = vec3(0.56, 0.56, 0.6) * (0.8 + 0.35 * lum) * (0.92 + 0.12 * speck);
+                c = mix(c, stone, min(fragEffects.y, 1.0));
+            }
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);

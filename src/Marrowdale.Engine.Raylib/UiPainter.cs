@@ -65,15 +65,19 @@ internal sealed class UiPainter
         g.Populate(mesh);
         if (mesh.indices.Count == 0) return;
         var m = g.rectTransform.localToWorldMatrix;
-        var tex = gpu.Texture(g.mainTexture);
-        // Quads throughout (a triangle repeats its last corner): rlgl resets the texture when the
-        // primitive kind changes, and text is drawn as quads.
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        // Plain colour draws from the font atlas's white square, so it batches with text.
+        var source = g.mainTexture;
+        bool plain = source is null && fonts.isLoaded;
+        var tex = plain ? fonts.atlas : gpu.Texture(source);
+        var white = fonts.whiteUv;
         var canvas = e.canvas;
         float alpha = e.alpha;
         var verts = mesh.vertices;
         var idx = mesh.indices;
+        // Quads throughout (a triangle repeats its last corner): rlgl resets the texture when the
+        // primitive kind changes, and text is drawn as quads.
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 2 < idx.Count; i += 3)
         {
             Corner(verts[idx[i]]);
@@ -88,10 +92,10 @@ internal sealed class UiPainter
             var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(v.position, 0f), m));
             var c = v.color;
             Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a * alpha));
-            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+            if (plain) Rlgl.TexCoord2f(white.X, white.Y);
+            else Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
             Rlgl.Vertex2f(s.X, screenH - s.Y);
         }
-        Rlgl.SetTexture(0);
     }
 
     void DrawText(Text t, in UIElement e, int screenH)
@@ -106,14 +110,14 @@ internal sealed class UiPainter
         float scale = Vector2.Distance(o, up);
         if (scale < 1e-4f) return;
         float alpha = e.alpha;
-        var font = t.activeFont;
+        Rlgl.SetTexture(fonts.atlas.Id);
+        Rlgl.Begin(DrawMode.Quads);
         foreach (var gl in layout.glyphs)
         {
             var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(gl.x, gl.top, 0f), m));
-            var (rf, found) = fonts.Pick(font, gl.codepoint);
             var c = gl.color;
-            Rl.DrawTextCodepoint(rf, found ? gl.codepoint : '?', new Vector2(s.X, screenH - s.Y), gl.size * scale,
-                new RColor(B(c.r), B(c.g), B(c.b), B(c.a * alpha)));
+            fonts.Quad(gl.codepoint, new Vector2(s.X, screenH - s.Y), gl.size * scale, new RColor(B(c.r), B(c.g), B(c.b), B(c.a * alpha)));
         }
+        Rlgl.End();
     }
 }

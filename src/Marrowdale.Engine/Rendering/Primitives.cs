@@ -21,10 +21,10 @@ public static class Primitives
     public static Mesh Get(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => Cached("cube", () => Box(Vector3.One)),
-        PrimitiveType.Sphere => Cached("sphere", () => Sphere(0.5f, 16, 12)),
-        PrimitiveType.Cylinder => Cached("cylinder", () => Cylinder(0.5f, 2f, 16)),
-        PrimitiveType.Capsule => Cached("capsule", () => Capsule(0.5f, 2f, 16)),
-        PrimitiveType.Cone => Cached("cone", () => Cone(0.5f, 1f, 16)),
+        PrimitiveType.Sphere => Cached("sphere", () => Sphere(0.5f, 10, 7)),
+        PrimitiveType.Cylinder => Cached("cylinder", () => Cylinder(0.5f, 2f, 10)),
+        PrimitiveType.Capsule => Cached("capsule", () => Capsule(0.5f, 2f, 10)),
+        PrimitiveType.Cone => Cached("cone", () => Cone(0.5f, 1f, 10)),
         PrimitiveType.Plane => Cached("plane", () => Plane(10f, 10f, 1)),
         _ => Cached("quad", Quad),
     };
@@ -95,7 +95,7 @@ public static class Primitives
     {
         var profile = new List<Vector2>();
         float half = Math.Max(0f, height / 2 - radius);
-        const int arc = 6;
+        const int arc = 3;
         for (int i = 0; i <= arc; i++)
         {
             float a = -MathF.PI / 2 + MathF.PI / 2 * i / arc;
@@ -140,6 +140,7 @@ public static class Primitives
         var b = new MeshBuilder();
         if (tint is { } t) b.color = t;
         if (profile.Length < 2) return b.ToMesh(name);
+        if (smooth) return SmoothLathe(b, profile, segments, name);
         for (int k = 0; k + 1 < profile.Length; k++)
         {
             var p0 = profile[k]; var p1 = profile[k + 1];
@@ -147,10 +148,6 @@ public static class Primitives
             // Outward normal of the band in the (r, y) plane.
             var bandN = Vector2.Normalize(new Vector2(d.Y, -d.X) == Vector2.Zero ? Vector2.UnitX : new Vector2(d.Y, -d.X));
             Vector2 n0 = bandN, n1 = bandN;
-            if (smooth)
-            {
-                n0 = NormalAt(profile, k); n1 = NormalAt(profile, k + 1);
-            }
             int start = b.vertexCount;
             for (int j = 0; j <= segments; j++)
             {
@@ -169,13 +166,40 @@ public static class Primitives
         }
         return b.ToMesh(name);
 
-        static Vector2 NormalAt(Vector2[] p, int i)
+    }
+
+    /// <summary>A lathe whose rings share vertices: one ring per profile point, normals blended along the profile.</summary>
+    static Mesh SmoothLathe(MeshBuilder b, Vector2[] profile, int segments, string name)
+    {
+        for (int k = 0; k < profile.Length; k++)
         {
-            var prev = p[Math.Max(0, i - 1)]; var next = p[Math.Min(p.Length - 1, i + 1)];
+            var p = profile[k];
+            var prev = profile[Math.Max(0, k - 1)]; var next = profile[Math.Min(profile.Length - 1, k + 1)];
             var d = next - prev;
             var n = new Vector2(d.Y, -d.X);
-            return n.LengthSquared() < 1e-12f ? Vector2.UnitY : Vector2.Normalize(n);
+            n = n.LengthSquared() < 1e-12f ? Vector2.UnitY : Vector2.Normalize(n);
+            for (int j = 0; j <= segments; j++)
+            {
+                float a = 2f * MathF.PI * j / segments;
+                float c = MathF.Cos(a), s = MathF.Sin(a);
+                b.AddVertex(new Vector3(p.X * c, p.Y, p.X * s), new Vector3(n.X * c, n.Y, n.X * s), new Vector2((float)j / segments, (float)k / (profile.Length - 1)));
+            }
         }
+        int w = segments + 1;
+        for (int k = 0; k + 1 < profile.Length; k++)
+        {
+            var p0 = profile[k]; var p1 = profile[k + 1];
+            var d = p1 - p0;
+            var bandN = new Vector2(d.Y, -d.X);
+            for (int j = 0; j < segments; j++)
+            {
+                int a0 = k * w + j, a1 = a0 + w;
+                float mid = 2f * MathF.PI * (j + 0.5f) / segments;
+                var outward = new Vector3(bandN.X * MathF.Cos(mid), bandN.Y, bandN.X * MathF.Sin(mid));
+                b.AddQuad(a0, a0 + 1, a1 + 1, a1, outward);
+            }
+        }
+        return b.ToMesh(name);
     }
 
     /// <summary>Pushes a closed outline of (x, z) points (counter-clockwise seen from above) up

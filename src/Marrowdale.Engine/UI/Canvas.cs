@@ -97,7 +97,12 @@ public sealed class Canvas : MonoBehaviour
         static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
     }
 
-    protected override void OnEnable() => UIWorld.Current.canvases.Add(this);
+    protected override void OnEnable()
+    {
+        UIWorld.Current.canvases.Add(this);
+        // Sized at once, so a UI built before the first frame is laid out in the real window.
+        FitToScreen();
+    }
     protected override void OnDisable() => UIWorld.Current.canvases.Remove(this);
 
     // The first canvas to update each frame runs the pointer through the UI.
