@@ -255,7 +255,7 @@ internal sealed partial class NavigationWorld
             a.remaining = rem;
             bool last = k == c.Count - 1;
             // Once there, an agent nudged by its neighbours stays put unless pushed a radius off.
-            float arriveAt = a.stoppingDistance + (a.arrived ? a.radius : 1e-3f);
+            float arriveAt = a.stoppingDistance + (a.arrived ? MathF.Min(a.radius, 0.3f) : 1e-3f);
             a.arrived = last && rem <= arriveAt;
             if (!a.arrived && dist > 1e-6f)
             {

@@ -48,7 +48,12 @@ internal sealed partial class PhysicsWorld
             }
             jb.SetMassInertia(rb.mass);
             var motion = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            if (jb.MotionType != motion) jb.MotionType = motion;
+            if (jb.MotionType != motion)
+            {
+                jb.MotionType = motion;
+                // A body let go by its transform starts from rest, not with the speed it was moved at.
+                if (motion == MotionType.Dynamic) fresh = true;
+            }
             jb.AffectedByGravity = rb.useGravity;
             jb.AllowedMotion = Rigidbody.AllowedMotion(rb.constraints);
             rb.ApplyDamping();

@@ -61,7 +61,8 @@ public sealed class Rigidbody : Component
                 return;
             }
             massField = value;
-            if (registered) world.OnBodyChanged(this);
+            // Only the mass changes: rebuilding the body would drop its contacts (and report them anew).
+            jbody?.SetMassInertia(value);
         }
     }
 
