@@ -23,6 +23,7 @@ internal sealed class UiPainter
     {
         graphicsDrawn = 0;
         var ui = UIWorld.Current;
+        ui.RefreshVideos();
         ui.Prepare();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();

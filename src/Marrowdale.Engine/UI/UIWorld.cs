@@ -8,6 +8,7 @@ internal sealed class UIWorld
 
     readonly EngineContext owner;
     internal readonly List<Canvas> canvases = new();
+    internal readonly List<VideoPlayer> videos = new();
     internal readonly List<UIElement> elements = new();
     readonly List<Canvas> roots = new();
     readonly List<Graphic> scratchGraphics = new();
@@ -39,6 +40,12 @@ internal sealed class UIWorld
         pumpedFrame = f;
         Prepare();
         events.Process(owner.input);
+    }
+
+    /// <summary>Paints the current frame of every enabled video player (before the UI is drawn).</summary>
+    public void RefreshVideos()
+    {
+        foreach (var v in videos) v.Refresh();
     }
 
     /// <summary>Lays out every canvas and lists the graphics: world-space canvases first, then by

@@ -28,23 +28,34 @@ public sealed class VideoPlayer : MonoBehaviour
     {
         get
         {
-            if (clip is null) return tex;
-            if (tex is null || tex.width != clip.width || tex.height != clip.height)
-            {
-                tex = new Texture2D(clip.width, clip.height) { name = clip.name };
-                paintedFrame = -1;
-            }
-            int f = (int)frame;
-            if (f != paintedFrame || paintedClip != clip)
-            {
-                try { clip.Paint(f, tex.rawPixels); }
-                catch (Exception e) { EngineContext.Current.ReportException(e, this); }
-                tex.Apply();
-                paintedFrame = f;
-                paintedClip = clip;
-            }
+            Refresh();
             return tex;
         }
+    }
+
+    Texture2D? EnsureTexture()
+    {
+        if (clip is null) return tex;
+        if (tex is null || tex.width != clip.width || tex.height != clip.height)
+        {
+            tex = new Texture2D(clip.width, clip.height) { name = clip.name };
+            paintedFrame = -1;
+        }
+        return tex;
+    }
+
+    /// <summary>Paints the current frame if it is not painted yet (the host calls this before drawing).</summary>
+    internal void Refresh()
+    {
+        var t = EnsureTexture();
+        if (t is null || clip is null) return;
+        int f = (int)frame;
+        if (f == paintedFrame && paintedClip == clip) return;
+        try { clip.Paint(f, t.rawPixels); }
+        catch (Exception e) { EngineContext.Current.ReportException(e, this); }
+        t.Apply();
+        paintedFrame = f;
+        paintedClip = clip;
     }
 
     public void Play()
@@ -64,16 +75,22 @@ public sealed class VideoPlayer : MonoBehaviour
 
     void Bind()
     {
-        if (GetComponent<RawImage>() is { } raw && (raw.texture is null || raw.texture == tex || raw.texture is Texture2D t && t.name == clip?.name))
-            raw.texture = texture;
+        var t = EnsureTexture();
+        if (t is not null && GetComponent<RawImage>() is { } raw && raw.texture != t && (raw.texture is null || raw.texture is Texture2D old && old.name == t.name))
+            raw.texture = t;
     }
 
     protected override void OnEnable()
     {
+        UIWorld.Current.videos.Add(this);
         if (playOnAwake && clip is not null) { clock = 0; Play(); }
     }
 
-    protected override void OnDisable() => playing = false;
+    protected override void OnDisable()
+    {
+        UIWorld.Current.videos.Remove(this);
+        playing = false;
+    }
 
     protected override void Update()
     {
