@@ -32,7 +32,7 @@ internal sealed class DrawList
         }
     }
 
-    static readonly IComparer<DrawItem> byBatch = Comparer<DrawItem>.Create(static (a, b) =>
+    static readonly Comparison<DrawItem> byBatch = static (a, b) =>
     {
         int c = a.mesh.instanceId.CompareTo(b.mesh.instanceId);
         if (c != 0) return c;
@@ -40,14 +40,15 @@ internal sealed class DrawList
         if (c != 0) return c;
         c = (a.texture?.instanceId ?? 0).CompareTo(b.texture?.instanceId ?? 0);
         return c != 0 ? c : a.lit.CompareTo(b.lit);
-    });
+    };
 
-    static readonly IComparer<DrawItem> backToFront = Comparer<DrawItem>.Create(static (a, b) => b.distance.CompareTo(a.distance));
+    static readonly Comparison<DrawItem> backToFront = static (a, b) => b.distance.CompareTo(a.distance);
 
     public void Sort()
     {
-        Array.Sort(opaque, 0, opaqueCount, byBatch);
-        Array.Sort(transparent, 0, transparentCount, backToFront);
+        // Span sorts with cached delegates: nothing allocated per frame.
+        opaque.AsSpan(0, opaqueCount).Sort(byBatch);
+        transparent.AsSpan(0, transparentCount).Sort(backToFront);
     }
 
     /// <summary>Whether two sorted opaque items can share one instanced draw.</summary>
