@@ -14,7 +14,7 @@ internal sealed class BulletsModule : IContentModule
         new(BulletNames.CarrotDart, BulletMoveType.Line, BulletHarmType.Pierce)
         {
             speed = 22f, radius = 0.22f, attNum = 2, attRatio = 0.6f, ejectionNum = 2, ejectionRange = 36f,
-            colour = rgb(0xff8a1e), shape = PrimitiveType.Cone, lookScale = v(0.22f, 0.7f, 0.22f), trail = true,
+            colour = rgb(0xff8a1e), shape = PrimitiveType.Cone, lookScale = v(0.3f, 0.9f, 0.3f), trail = true, glowColour = rgb(0xffc070, 0.6f),
         },
         // Potato: a lobbed spud that bursts into chips.
         new(BulletNames.PotatoShell, BulletMoveType.Toss, BulletHarmType.Explosion)
@@ -30,13 +30,13 @@ internal sealed class BulletsModule : IContentModule
         // Egg: yolk blobs, fanned.
         new(BulletNames.EggYolk, BulletMoveType.Line, BulletHarmType.Collision)
         {
-            speed = 16f, radius = 0.22f, colour = rgb(0xffd21e), lookScale = s(0.32f), glowColour = rgb(0xfff6c0, 0.6f),
+            speed = 16f, radius = 0.22f, colour = rgb(0xffd21e), lookScale = s(0.42f), glowColour = rgb(0xfff6c0, 0.6f),
         },
         // Watermelon: seeds in bursts.
         new(BulletNames.MelonSeed, BulletMoveType.Line, BulletHarmType.Collision)
         {
             speed = 24f, radius = 0.16f, colour = rgb(0x1e1a16), shape = PrimitiveType.Capsule,
-            lookScale = v(0.12f, 0.12f, 0.2f), glowColour = rgb(0xff5060, 0.5f), trail = true,
+            lookScale = v(0.16f, 0.16f, 0.26f), glowColour = rgb(0xff5060, 0.55f), trail = true,
         },
         // Onion: a ring of tear gas rolling through the crowd; the nearer its centre, the more it stings.
         new(BulletNames.OnionRing, BulletMoveType.Line, BulletHarmType.Distance)
@@ -47,7 +47,7 @@ internal sealed class BulletsModule : IContentModule
         // Mushroom: spores that home on monsters.
         new(BulletNames.SporeSeeker, BulletMoveType.Trace, BulletHarmType.Collision)
         {
-            radius = 0.22f, colour = rgb(0xd86bd8), lookScale = s(0.3f), glowColour = rgb(0xf0b0ff, 0.6f), trail = true,
+            radius = 0.22f, colour = rgb(0xd86bd8), lookScale = s(0.4f), glowColour = rgb(0xf0b0ff, 0.6f), trail = true,
         },
         // Monsters.
         new(BulletNames.WaspSting, BulletMoveType.Line, BulletHarmType.Collision)
@@ -125,6 +125,9 @@ internal sealed class BulletsModule : IContentModule
             : part(flight.transform, "look", spec.shape, spec.colour, Vector3.Zero, spec.lookScale, default,
                    spec.colour.a < 1f ? Shader.TransparentName : Shader.StandardName);
         look.GetComponent<MeshRenderer>()!.castShadows = false;
+        // A soft halo so that small shots read at battle distance.
+        if (spec.radius <= 0.5f)
+            glow(flight.transform, "halo", PrimitiveType.Sphere, spec.glowColour.WithAlpha(0.4f), Vector3.Zero, s(spec.radius * 3.2f));
         b._colliderGO = flight;
 
         var blast = node(go.transform, "trigger");

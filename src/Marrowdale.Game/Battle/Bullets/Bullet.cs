@@ -140,10 +140,13 @@ public class Bullet : PoolItem
         transform.rotation = Mathf.Euler(Utils.GetVectorAngle(v));
     }
 
+    /// <summary>The end of a straight flight. A re-aim stops the flight itself (and is ignored here);
+    /// a flight that simply ran out ends the bullet even with re-aims left, or every missed shot
+    /// would stay on the field for the rest of the battle.</summary>
     void onKill()
     {
         if (stoppingMove) return;
-        if (inFlight && ejectionNum <= 0) destroy();
+        if (inFlight) destroy();
     }
 
     protected override void Update()

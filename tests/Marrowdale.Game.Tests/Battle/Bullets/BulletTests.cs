@@ -264,4 +264,15 @@ public class BulletTests
         w.seconds(3f);
         Assert.False(shell.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_dart_with_hops_left_that_misses_everything_is_recycled_at_the_end_of_its_flight()
+    {
+        using var w = new CombatWorld();
+        var name = template(BulletMoveType.Line, BulletHarmType.Pierce, b => { b.ejectionNum = 2; b.ejectionRange = 36f; });
+        var dart = fire(name, new Vector3(0, 1, 0));
+        dart.DOMove(Vector3.UnitZ, 5f);
+        w.seconds(0.6f);
+        Assert.False(dart.gameObject.activeSelf);
+    }
 }
