@@ -20,6 +20,9 @@ public sealed class RaylibHost : GameHost
     double lastTick;
     bool focused = true, screenshotTaken, windowOpen;
     int appliedCap = int.MinValue;
+    // Several vertex buffers for rlgl's batches, so a flush never waits for the GPU to finish
+    // reading the buffer the previous flush filled (software GL otherwise serialises the frame).
+    unsafe RenderBatch* batch;
     double statSeconds, statScene, statUi, statPresent, statFrame;
     int statFrames;
 
@@ -66,6 +69,12 @@ public sealed class RaylibHost : GameHost
         Rl.SetWindowMinSize(240, 320);
         // Escape is the game's back key, not raylib's quit key.
         Rl.SetExitKey(KeyboardKey.Null);
+        unsafe
+        {
+            batch = (RenderBatch*)Rl.MemAlloc((uint)sizeof(RenderBatch));
+            *batch = Rlgl.LoadRenderBatch(6, 8192);
+            Rlgl.SetRenderBatchActive(batch);
+        }
         gpu.Init();
         scene.Init();
         fonts.Load(Path.Combine(Resources.assetRoot, "Fonts"));
@@ -211,6 +220,16 @@ public sealed class RaylibHost : GameHost
         fonts.Dispose();
         scene.Dispose();
         gpu.Dispose();
+        unsafe
+        {
+            if (batch != null)
+            {
+                Rlgl.SetRenderBatchActive(null);
+                Rlgl.UnloadRenderBatch(*batch);
+                Rl.MemFree(batch);
+                batch = null;
+            }
+        }
         Rl.CloseWindow();
         windowOpen = false;
     }

@@ -74,7 +74,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 Rl.ClearBackground(ToRl(RenderSettings.skyHorizonColor));
-                Rl.DrawRectangleGradientV(0, 0, w, h, ToRl(RenderSettings.skyZenithColor), ToRl(RenderSettings.skyHorizonColor));
+                // The gradient only where sky can show: not when even the top edge looks down at the ground.
+                if (cam.ViewportPointToRay(new Vector3(0.5f, 1f, 0f)).direction.Y > -0.02f)
+                    Rl.DrawRectangleGradientV(0, 0, w, h, ToRl(RenderSettings.skyZenithColor), ToRl(RenderSettings.skyHorizonColor));
                 break;
             case CameraClearFlags.SolidColor:
                 Rl.ClearBackground(ToRl(cam.backgroundColor));
