@@ -78,8 +78,9 @@ internal sealed class EffectsModule : IContentModule
         item<EffectsItem_HuoJian>(go);
         kinematicBody(go);
         sphereTrigger(go, 2.2f, v(0, 0.5f, 0));
-        glow(go.transform, "fireball", PrimitiveType.Sphere, rgb(0xff7a1a, 0.7f), v(0, 0.8f, 0), v(3.2f, 2.2f, 3.2f));
-        disc(go.transform, "scorch", rgb(0x301a10, 0.6f), 2.2f);
+        glow(go.transform, "fireball", PrimitiveType.Sphere, rgb(0xff7a1a, 0.45f), v(0, 0.7f, 0), v(2.6f, 1.6f, 2.6f));
+        glow(go.transform, "core", PrimitiveType.Sphere, rgb(0xffe070, 0.55f), v(0, 0.6f, 0), s(1.2f));
+        disc(go.transform, "scorch", rgb(0x301a10, 0.3f), 2.0f);
         burst(go.transform, "flames", rgb(0xffd040), rgb(0xff3000, 0f), 40, 6f, 0.6f, 0.9f, -0.2f, 0.8f, 70f);
         burst(go.transform, "smoke", rgb(0x606060, 0.8f), rgb(0x303030, 0f), 16, 2f, 1.2f, 1.6f, -0.1f, 1.2f, 40f);
         return go;

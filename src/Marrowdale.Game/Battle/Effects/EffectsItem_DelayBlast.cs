@@ -30,7 +30,7 @@ public class EffectsItem_DelayBlast : EffectsItem
     IEnumerator armRoutine()
     {
         setShown(delayEffect, true);
-        if (delayTime > 0f) yield return new WaitForSeconds(delayTime);
+        if (delayTime > 0f) yield return WaitCache.seconds(delayTime);
         arming = null;
         if (triggerExp) SetActive(false);
         else yield return blastRoutine();
@@ -40,11 +40,11 @@ public class EffectsItem_DelayBlast : EffectsItem
     {
         setShown(delayEffect, false);
         setShown(blastEffect, true);
-        yield return new WaitForSeconds(0.05f);
+        yield return WaitCache.seconds(0.05f);
         setShown(trigger, true);
-        yield return new WaitForSeconds(0.01f);
+        yield return WaitCache.seconds(0.01f);
         setShown(trigger, false);
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitCache.seconds(0.8f);
         setShown(blastEffect, false);
         SetActive(false);
     }

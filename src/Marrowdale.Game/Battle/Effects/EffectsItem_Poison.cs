@@ -24,10 +24,10 @@ public class EffectsItem_Poison : EffectsItem
         while (remaining > 0f)
         {
             if (trigger) trigger!.SetActive(true);
-            yield return new WaitForSeconds(0.01f);
+            yield return WaitCache.seconds(0.01f);
             if (trigger) trigger!.SetActive(false);
             remaining -= harmIntervalTime;
-            yield return new WaitForSeconds(harmIntervalTime);
+            yield return WaitCache.seconds(harmIntervalTime);
         }
         SetActive(false);
     }

@@ -16,10 +16,10 @@ public class Catapult : Launcher
         setEffectsState(true);
         for (int i = 0; i < num; i++)
         {
-            yield return new WaitForSeconds(continuousCD);
+            yield return WaitCache.seconds(continuousCD);
             fire(attackPowe, power, 1, sectorAngle);
         }
-        yield return new WaitForSeconds(1f);
+        yield return WaitCache.seconds(1f);
         close();
     }
 

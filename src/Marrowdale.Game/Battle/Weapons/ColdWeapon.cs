@@ -28,7 +28,7 @@ public class ColdWeapon : Weapon
         _attcakState = true;
         setEffectsState(true);
         canHarm = true;
-        yield return new WaitForSeconds(duration);
+        yield return WaitCache.seconds(duration);
         close();
     }
 

@@ -26,7 +26,7 @@ public class Ejector : ColdWeapon
             Debug.LogWarning($"{holderName}: pulse interval {intervalTime} is not positive; one pulse only");
             intervalTime = duration;
         }
-        yield return new WaitForSeconds(waitAttackTime);
+        yield return WaitCache.seconds(waitAttackTime);
         while (remaining > 0f)
         {
             canHarm = true;
@@ -34,7 +34,7 @@ public class Ejector : ColdWeapon
             yield return endOfFrame;
             canHarm = false;
             remaining -= intervalTime;
-            yield return new WaitForSeconds(intervalTime);
+            yield return WaitCache.seconds(intervalTime);
         }
         close();
     }

@@ -34,12 +34,12 @@ public class Launcher : Weapon
         {
             for (int i = 0; i < num; i++)
             {
-                yield return new WaitForSeconds(continuousCD);
+                yield return WaitCache.seconds(continuousCD);
                 fire(attackPowe, power, 1, sectorAngle);
             }
         }
         else fire(attackPowe, power, num, sectorAngle);
-        yield return new WaitForSeconds(1f);
+        yield return WaitCache.seconds(1f);
         close();
     }
 
