@@ -164,7 +164,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // The free last row carries colour, flash and stone to the shader.
             int r = (int)(Math.Clamp(it.color.r, 0f, 1f) * 255f + 0.5f), g = (int)(Math.Clamp(it.color.g, 0f, 1f) * 255f + 0.5f), b = (int)(Math.Clamp(it.color.b, 0f, 1f) * 255f + 0.5f);
             m.M41 = r * 65536 + g * 256 + b;
-            m.M42 = Math.Clamp(it.color.a, 0f, 1f);
+            // Opaque surfaces ignore their alpha; only the transparent pass blends.
+            m.M42 = it.transparent ? Math.Clamp(it.color.a, 0f, 1f) : 1f;
             m.M43 = it.add;
             m.M44 = it.mixture;
             instances[k] = m;

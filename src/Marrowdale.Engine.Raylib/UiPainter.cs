@@ -32,6 +32,7 @@ internal sealed class UiPainter
         {
             var g = e.graphic;
             if (!g || e.hidden || e.alpha <= 0.001f || g.color.a * e.alpha <= 0.001f) continue;
+            if (e.canvas.renderMode == RenderMode.WorldSpace && !InFront(e.canvas)) continue;
             Clip(e.clipped ? e.clip : null, screenH);
             try
             {
@@ -56,6 +57,13 @@ internal sealed class UiPainter
             int x = (int)MathF.Floor(r.xMin), y = (int)MathF.Floor(screenH - r.yMax);
             Rl.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(r.width)), Math.Max(0, (int)MathF.Ceiling(r.height)));
         }
+    }
+
+    /// <summary>A world-space canvas (a life bar) behind the camera projects mirrored; it is not drawn.</summary>
+    static bool InFront(Canvas c)
+    {
+        var cam = c.eventCamera;
+        return cam is not null && cam.WorldToScreenPoint(c.transform.position).Z > cam.nearClipPlane;
     }
 
     static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);

@@ -80,7 +80,13 @@ internal sealed class UIWorld
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         if (!isRoot && go.GetComponent<Canvas>() is { } nested && nested.isActiveAndEnabled && nested.overrideSorting) return;
-        if (t is RectTransform rt) rt.Sync();
+        if (t is RectTransform rt)
+        {
+            rt.Sync();
+            // Size to the content first, then lay the children out in the final rectangle.
+            if (go.GetComponent<ContentSizeFitter>() is { isActiveAndEnabled: true } fitter) fitter.Fit(rt);
+            if (go.GetComponent<LayoutGroup>() is { isActiveAndEnabled: true } group) group.Arrange(rt);
+        }
         if (go.GetComponent<CanvasGroup>() is { } g && g.isActiveAndEnabled)
         {
             alpha *= Math.Clamp(g.alpha, 0f, 1f);

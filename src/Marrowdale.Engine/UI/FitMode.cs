@@ -1,0 +1,3 @@
+namespace Marrowdale.Engine;
+
+public enum FitMode { Unconstrained, PreferredSize }

@@ -1,0 +1,3 @@
+namespace Marrowdale.Engine;
+
+public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
