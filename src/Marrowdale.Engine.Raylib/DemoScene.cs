@@ -33,6 +33,7 @@ public static class DemoScene
         Figure(new Vector3(-3.2f, 0f, 0.5f), Carrot(), 0.9f);
         var potato = Figure(new Vector3(-1.1f, 0f, -0.4f), Potato(), 0.8f);
         potato.AddComponent<Flasher>();
+        LifeBar(potato, 1.7f, 0.7f);
         var egg = Figure(new Vector3(1.1f, 0f, -0.2f), Egg(), 0.7f);
         var stone = Figure(new Vector3(3.2f, 0f, 0.6f), Prim(PrimitiveType.Capsule, new Color(0.9f, 0.3f, 0.35f), new Vector3(0, 1f, 0), Vector3.One), 0.7f);
         foreach (var r in stone.GetComponentsInChildren<MeshRenderer>()) r.material.SetFloat(Material.MixtureProperty, 1f);
@@ -77,6 +78,27 @@ public static class DemoScene
         var blob = shape.AddComponent<ShadowBlob>();
         blob.radius = shadow;
         return shape;
+    }
+
+    /// <summary>A world-space canvas over an actor: a life bar that turns to face the camera.</summary>
+    static void LifeBar(GameObject actor, float height, float life)
+    {
+        var go = new GameObject("uiCanvas");
+        var rt = (RectTransform)go.AddComponent(typeof(RectTransform));
+        rt.SetParent(actor.transform, false);
+        rt.localPosition = new Vector3(0, height, 0);
+        rt.localScale = Vector3.One * 0.01f;
+        rt.sizeDelta = new Vector2(130, 18);
+        go.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+        go.AddComponent<Billboard>();
+        var back = Node("Back", rt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        back.gameObject.AddComponent<Image>().color = new Color(0.1f, 0.1f, 0.1f, 0.7f);
+        var fill = Node("Life", rt, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-4, -4));
+        var img = fill.gameObject.AddComponent<Image>();
+        img.color = new Color(0.9f, 0.2f, 0.2f);
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.fillAmount = life;
     }
 
     static GameObject Prim(PrimitiveType t, Color c, Vector3 offset, Vector3 scale)
@@ -308,6 +330,14 @@ public static class DemoScene
     sealed class Spinner : MonoBehaviour
     {
         protected override void Update() => transform.Rotate(new Vector3(0, 45f * Time.deltaTime, 0));
+    }
+
+    sealed class Billboard : MonoBehaviour
+    {
+        protected override void LateUpdate()
+        {
+            if (Camera.main is { } cam) transform.rotation = cam.transform.rotation;
+        }
     }
 
     sealed class Bobber : MonoBehaviour

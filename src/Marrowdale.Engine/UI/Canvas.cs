@@ -7,7 +7,26 @@ namespace Marrowdale.Engine;
 /// Canvases also pump the pointer through the <see cref="EventSystem"/> once per frame.</summary>
 public sealed class Canvas : MonoBehaviour
 {
-    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    RenderMode mode = RenderMode.ScreenSpaceOverlay;
+
+    public RenderMode renderMode
+    {
+        get => mode;
+        set
+        {
+            if (mode == value) return;
+            mode = value;
+            // Made world-space right after being added: give back the placement the screen fit replaced.
+            if (value == RenderMode.WorldSpace && beforeFit is { } b && transform is RectTransform rt)
+            {
+                rt.anchorMin = b.aMin; rt.anchorMax = b.aMax; rt.pivot = b.pivot; rt.sizeDelta = b.size;
+                rt.localPosition = b.pos; rt.localRotation = b.rot; rt.localScale = b.scale;
+            }
+            beforeFit = null;
+        }
+    }
+
+    [NonSerialized] (Vector2 aMin, Vector2 aMax, Vector2 pivot, Vector2 size, Vector3 pos, Quaternion rot, Vector3 scale)? beforeFit;
     public Camera? worldCamera { get; set; }
     public float planeDistance { get; set; } = 100f;
     public int sortingOrder { get; set; }
@@ -97,11 +116,18 @@ public sealed class Canvas : MonoBehaviour
         static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
     }
 
+    /// <summary>After a layout pass the placement is the canvas's own; nothing is given back any more.</summary>
+    internal void LaidOut() => beforeFit = null;
+
     protected override void OnEnable()
     {
         UIWorld.Current.canvases.Add(this);
         // Sized at once, so a UI built before the first frame is laid out in the real window.
-        FitToScreen();
+        if (mode != RenderMode.WorldSpace && transform is RectTransform rt && isRootCanvas)
+        {
+            beforeFit = (rt.anchorMin, rt.anchorMax, rt.pivot, rt.sizeDelta, rt.localPosition, rt.localRotation, rt.localScale);
+            FitToScreen();
+        }
     }
     protected override void OnDisable() => UIWorld.Current.canvases.Remove(this);
 

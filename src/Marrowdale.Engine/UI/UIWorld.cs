@@ -69,6 +69,7 @@ internal sealed class UIWorld
             try
             {
                 c.FitToScreen();
+                c.LaidOut();
                 Walk(c.transform, c, default, false, 1f, true, true);
             }
             catch (Exception e) { owner.ReportException(e, c); }

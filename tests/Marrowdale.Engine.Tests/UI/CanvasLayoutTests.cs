@@ -98,4 +98,23 @@ public sealed class CanvasLayoutTests
         Assert.Equal(new Vector3(375, 60, 0), b.position);
         Assert.Equal(new Vector2(750, 1334), ((RectTransform)win.transform).rect.size);
     }
+
+    [Fact]
+    public void A_canvas_made_world_space_after_it_was_added_keeps_its_own_size_and_place()
+    {
+        using var host = new HeadlessHost();
+        var actor = new GameObject("actor");
+        actor.transform.position = new Vector3(4, 0, 2);
+        var go = new GameObject("uiCanvas");
+        var rt = (RectTransform)go.AddComponent(typeof(RectTransform));
+        rt.SetParent(actor.transform, false);
+        rt.sizeDelta = new Vector2(120, 16);
+        rt.localPosition = new Vector3(0, 2, 0);
+        rt.localScale = Vector3.One * 0.01f;
+        go.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+        host.RunFrames(2);
+        Assert.Equal(new Vector2(120, 16), rt.rect.size);
+        Assert.Equal(new Vector3(4, 2, 2), rt.position);
+        Assert.Equal(0.01f, rt.lossyScale.X, 5);
+    }
 }
