@@ -11,5 +11,6 @@ internal static class Boot
         _ = host;
         Marrowdale.Content.ContentCatalog.RegisterAll();
         GameMain.Launch(options.debug);
+        if (options.autoplay) AutoPlayer.attach();
     }
 }

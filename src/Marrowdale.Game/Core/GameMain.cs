@@ -87,9 +87,7 @@ public partial class GameMain : MonoBehaviour
     }
 
     /// <summary>Shows the main screen once the map and the battle's assets are loaded.</summary>
-    public void overLoad()
-    {
-    }
+    public void overLoad() => WindowManage.Manage.getWindow<UIMain>()?.show();
 
     /// <summary>Makes the window of class <paramref name="type"/> from its template, under the window layer.</summary>
     public UIWindow? windowLoader(Type type)
@@ -137,6 +135,10 @@ public partial class GameMain : MonoBehaviour
         var ud = UserData.Manage;
         ud.offlineTime = (int)Utils.GetCurrentTimeUnix(true);
         ud.save();
+        // A battle left behind waits in the pause window, unless a guide step or the revival
+        // offer already holds it.
+        if (GameConfig.IsBattle && !OtherScreens.flag("UINewbieGuide", "BreakPauseGame") && !GameConfig.IsFuHuo)
+            WindowManage.Manage.getWindow<UIPause>()?.show();
     }
 
     protected override void OnDestroy()

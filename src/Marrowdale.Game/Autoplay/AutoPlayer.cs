@@ -1,0 +1,167 @@
+namespace Marrowdale.Game;
+
+/// <summary>The autoplay bot (--autoplay): plays through the real screens with the real input. It
+/// accepts the agreement, levels the roles it can afford, starts battles, steers the squad with
+/// the stick, takes rewards (by video where offered), accepts revivals and trial roles, and goes on.</summary>
+public class AutoPlayer : MonoBehaviour
+{
+    /// <summary>Time the hall is left to settle (offers pop up) before the bot acts there.</summary>
+    const float HallSettleSeconds = 1.2f;
+    const int UpgradesPerVisit = 12;
+
+    [NonSerialized] readonly BotPointer pointer = new();
+    [NonSerialized] readonly BattlePilot pilot = new();
+    [NonSerialized] float hallSince = -1f;
+    [NonSerialized] int upgradesThisVisit;
+    [NonSerialized] bool steering;
+
+    /// <summary>Puts the bot on an object of its own that survives map loads.</summary>
+    public static AutoPlayer attach()
+    {
+        var go = new GameObject("AutoPlayer");
+        DontDestroyOnLoad(go);
+        return go.AddComponent<AutoPlayer>();
+    }
+
+    static InputState input => EngineContext.Current.input;
+
+    protected override void Update()
+    {
+        pointer.step();
+        var ui = WindowManage.Manage;
+        var battle = shown(ui.getWindow<UIBattle>());
+        bool inBattle = battle is not null && GameConfig.IsBattle && !GameConfig.IsPauseGame;
+        if (inBattle)
+        {
+            input.SetGamepadStick(pilot.steer());
+            steering = true;
+        }
+        else if (steering)
+        {
+            input.SetGamepadStick(Vector2.Zero);
+            steering = false;
+        }
+        if (pointer.busy) return;
+        if (handlePopups(ui)) return;
+        if (inBattle)
+        {
+            useSkills(battle!);
+            return;
+        }
+        if (shown(ui.getWindow<UIMain>()) is { } hall) playHall(hall);
+        else hallSince = -1f;
+    }
+
+    static T? shown<T>(T? w) where T : UIWindow => w is not null && w && w.gameObject.activeInHierarchy ? w : null;
+
+    static Transform? part(Component w, string path) => w.transform.Find(path);
+
+    /// <summary>The windows that sit over the hall or the battle, most pressing first.</summary>
+    bool handlePopups(WindowManage ui)
+    {
+        if (shown(ui.getWindow<UIAwakeRole>()) is { } awake)
+            return awake.isCanClose && pointer.tap(awake.transform.Find("window")) || true;
+        if (shown(ui.getWindow<UIUnlockRole>()) is { } unlock)
+            return pointer.tap(part(unlock, "window/CloseBtn")) || true;
+        if (shown(ui.getWindow<UITryRole>()) is { } trial)
+            return pointer.tap(part(trial, "window/Content/Wall/tryBtn")) || true;
+        if (shown(ui.getWindow<UIResurrection>()) is { } revive)
+            return pointer.tap(part(revive, "window/ResBtn")) || true;
+        if (shown(ui.getWindow<UIPause>()) is { } pause)
+            return pointer.tap(part(pause, "window/Continue")) || true;
+        if (shown(ui.getWindow<UIGameOver>()) is { } over)
+        {
+            _ = pointer.tap(part(over, "window/BtnView/Btn_AD"))
+                || pointer.tap(part(over, "window/OCUpLv"))
+                || pointer.tap(part(over, "window/ContinueBtn"));
+            return true;
+        }
+        if (shown(ui.getWindow<UIRole>()) is { } role)
+            return pointer.tap(part(role, "window/Close")) || true;
+        return closeOtherWindow(ui);
+    }
+
+    /// <summary>Any other pop-up (a daily reward, a guide step…): its confirm or close button.</summary>
+    bool closeOtherWindow(WindowManage ui)
+    {
+        var layer = GameMain.MainCanvas ? GameMain.MainCanvas.transform.GetChild(0) : null;
+        if (layer is null) return false;
+        for (int i = layer.childCount - 1; i >= 0; i--)
+        {
+            var w = layer.GetChild(i);
+            if (!w.gameObject.activeSelf) continue;
+            var window = w.GetComponent<UIWindow>();
+            if (window is null || window is UIMain or UIBattle) continue;
+            foreach (var name in closeNames)
+                if (findButton(w, name) is { } b) return pointer.tap(b) || true;
+        }
+        return false;
+    }
+
+    static readonly string[] closeNames = { "Btn_Yes", "OkBtn", "Btn_OK", "GetBtn", "CloseBtn", "Close", "BtnClose" };
+
+    static Transform? findButton(Transform root, string name)
+    {
+        foreach (var b in root.GetComponentsInChildren<WdButton>())
+            if (b.gameObject.name == name && b.gameObject.activeInHierarchy && !b.isDisabled) return b.transform;
+        return null;
+    }
+
+    void playHall(UIMain hall)
+    {
+        if (hallSince < 0f)
+        {
+            hallSince = Time.unscaledTime;
+            upgradesThisVisit = 0;
+        }
+        var agreement = part(hall, "UserAgreement");
+        if (agreement is not null && agreement.gameObject.activeSelf)
+        {
+            var toggle = part(hall, "UserAgreement/AgreementBg/AgreeKuang")?.GetComponent<WdToggle>();
+            if (toggle is not null && !toggle.isOn) pointer.tap(toggle.transform);
+            else pointer.tap(part(hall, "UserAgreement/StartGameBnt"));
+            return;
+        }
+        if (Time.unscaledTime - hallSince < HallSettleSeconds) return;
+        if (upgradesThisVisit < UpgradesPerVisit && upgradeOne(hall)) return;
+        if (collectPiggyBank(hall)) return;
+        pointer.tap(part(hall, "Go"));
+    }
+
+    /// <summary>Levels the lowest affordable role once.</summary>
+    bool upgradeOne(UIMain hall)
+    {
+        var gold = UserData.Manage.gold;
+        UICharacter? pick = null;
+        foreach (var item in hall.curRoleList)
+        {
+            if (item.uiv <= 0 || item.upCost <= 0 || gold < item.upCost) continue;
+            if (pick is null || item.uiv < pick.uiv) pick = item;
+        }
+        if (pick is null) return false;
+        if (!pointer.tap(pick.transform.Find("Unlock/UpLBtn"))) return false;
+        upgradesThisVisit++;
+        return true;
+    }
+
+    bool collectPiggyBank(UIMain hall)
+    {
+        if (UserData.Manage.dailyIncomeGold <= 0) return false;
+        return pointer.tap(part(hall, "ReceiveBtn"));
+    }
+
+    /// <summary>Skills go off when the squad is swamped or a boss is up, as far as cards and gems allow.</summary>
+    void useSkills(UIBattle battle)
+    {
+        int near = 0;
+        var centre = RoleManage.Manage.getRoleCenterPoint();
+        foreach (var e in EnemyManage.Manage.controlEnemys)
+        {
+            if (!e || !e.isCanSelected) continue;
+            var d = e.transform.localPosition - centre;
+            if (d.X * d.X + d.Z * d.Z < 64f) near++;
+        }
+        if (near < 10 && !(GameConfig.IsBattleBoss && near > 0)) return;
+        _ = pointer.tap(part(battle, "Skills/SkillBtns/Skill_1/SkillBtn")) || pointer.tap(part(battle, "Skills/SkillBtns/Skill_2/SkillBtn"));
+    }
+}

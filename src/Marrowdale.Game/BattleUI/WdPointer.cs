@@ -1,0 +1,41 @@
+using System.Globalization;
+
+namespace Marrowdale.Game;
+
+/// <summary>An edge-of-screen pointer to something off in the battlefield: it slides out from
+/// the screen's centre towards the target (20 pixels per metre, held inside the screen), turns
+/// its arrow that way and may show the distance.</summary>
+public class WdPointer : MonoBehaviour
+{
+    public const string PointerText = "{0:f0}M";
+    const float HideWithin = 5f;
+
+    public Text? pointerText;
+    public Transform pointerRotate = null!;
+    public Vector2 limit = new(350f, 560f);
+    public float disMagnify = 20f;
+
+    /// <summary>Points along <paramref name="disVec"/> (target minus squad centre, on the ground);
+    /// hidden when there is none or it is 5 metres or closer.</summary>
+    public void updataPointer(Vector3 disVec)
+    {
+        var ground = new Vector2(disVec.X, disVec.Z);
+        float length = ground.Length();
+        if (disVec == Vector3.Zero || length <= HideWithin)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+        gameObject.SetActive(true);
+        if (pointerText) pointerText!.text = string.Format(CultureInfo.InvariantCulture, PointerText, length);
+        var dir = ground / length;
+        var p = dir * length * disMagnify;
+        transform.localPosition = new Vector3(Math.Clamp(p.X, -limit.X, limit.X), Math.Clamp(p.Y, -limit.Y, limit.Y), 0f);
+        if (pointerRotate)
+        {
+            float angle = MathF.Acos(Math.Clamp(dir.Y, -1f, 1f)) * Mathf.Rad2Deg;
+            if (dir.X > 0f) angle = -angle;
+            pointerRotate.localRotation = Mathf.Euler(0f, 0f, angle);
+        }
+    }
+}
