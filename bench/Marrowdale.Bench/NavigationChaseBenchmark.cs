@@ -11,6 +11,18 @@ namespace Marrowdale.Bench;
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 5, iterationCount: 15)]
 public class NavigationChaseBenchmark
 {
+    public enum FighterBody
+    {
+        /// <summary>A kinematic body with a trigger capsule.</summary>
+        KinematicTrigger,
+        /// <summary>As the fighter templates while fighting: dynamic, no gravity, height and
+        /// rotation frozen, a solid capsule.</summary>
+        FighterTemplate,
+    }
+
+    [Params(FighterBody.KinematicTrigger, FighterBody.FighterTemplate)]
+    public FighterBody body;
+
     HeadlessHost host = null!;
     NavigationWorld nav = null!;
     NavMeshAgent[] agents = null!;
@@ -44,9 +56,19 @@ public class NavigationChaseBenchmark
         {
             var go = new GameObject("monster" + i) { tag = "Enemy" };
             go.transform.position = BattleMap.FreeSpot(rnd);
-            go.AddComponent<Rigidbody>().isKinematic = true;
+            var rb = go.AddComponent<Rigidbody>();
             var cap = go.AddComponent<CapsuleCollider>();
-            cap.isTrigger = true;
+            if (body == FighterBody.KinematicTrigger)
+            {
+                rb.isKinematic = true;
+                cap.isTrigger = true;
+            }
+            else
+            {
+                rb.useGravity = false;
+                rb.drag = 5f;
+                rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            }
             cap.center = new Vector3(0, 0.9f, 0);
             cap.radius = 0.4f;
             cap.height = 1.8f;

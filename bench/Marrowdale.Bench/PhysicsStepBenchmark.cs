@@ -18,9 +18,12 @@ public class PhysicsStepBenchmark
         KinematicSolid,
         /// <summary>Dynamic body with a solid capsule moved by code (teleported every step).</summary>
         DynamicSolid,
+        /// <summary>As the fighter templates: dynamic, no gravity, height and rotation frozen, a
+        /// solid capsule, moved by code every step.</summary>
+        FighterTemplate,
     }
 
-    [Params(ActorBody.KinematicTrigger, ActorBody.KinematicSolid, ActorBody.DynamicSolid)]
+    [Params(ActorBody.KinematicTrigger, ActorBody.KinematicSolid, ActorBody.DynamicSolid, ActorBody.FighterTemplate)]
     public ActorBody actors;
 
     HeadlessHost host = null!;
@@ -52,8 +55,13 @@ public class PhysicsStepBenchmark
             var go = new GameObject("actor" + i) { tag = i < 15 ? "Role" : "Enemy" };
             go.transform.position = BattleMap.FreeSpot(rnd);
             var rb = go.AddComponent<Rigidbody>();
-            rb.isKinematic = actors != ActorBody.DynamicSolid;
+            rb.isKinematic = actors is ActorBody.KinematicTrigger or ActorBody.KinematicSolid;
             rb.freezeRotation = true;
+            if (actors == ActorBody.FighterTemplate)
+            {
+                rb.useGravity = false;
+                rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            }
             var cap = go.AddComponent<CapsuleCollider>();
             cap.center = new Vector3(0, 0.9f, 0);
             cap.radius = 0.4f;
@@ -97,7 +105,7 @@ public class PhysicsStepBenchmark
             var t = actorTransforms[i];
             var p = t.position + actorHeading[i];
             if (MathF.Abs(p.X) > 48f || MathF.Abs(p.Z) > 48f) { actorHeading[i] = -actorHeading[i]; continue; }
-            t.position = new Vector3(p.X, actors == ActorBody.DynamicSolid ? t.position.Y : 0f, p.Z);
+            t.position = new Vector3(p.X, actors == ActorBody.KinematicTrigger || actors == ActorBody.KinematicSolid ? 0f : t.position.Y, p.Z);
         }
         for (int i = 0; i < bullets.Length; i++)
         {

@@ -26,6 +26,7 @@ internal sealed class GridPathfinder
     static readonly int[] dx8 = { 1, -1, 0, 0, 1, 1, -1, -1 };
     static readonly int[] dz8 = { 0, 0, 1, -1, 1, -1, 1, -1 };
     const float Diagonal = 1.41421356f;
+    const float HeuristicWeight = 1.5f;
 
     public GridPathfinder(NavGrid grid)
     {
@@ -92,8 +93,9 @@ internal sealed class GridPathfinder
     static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
-        // Octile distance, a hair inflated so ties resolve towards the goal.
-        return ((dx + dz) + (Diagonal - 2f) * Math.Min(dx, dz)) * 1.001f;
+        // Octile distance, weighted: the search heads for the goal and expands a few times fewer
+        // cells round buildings; the path may bend a little more, and string pulling straightens it.
+        return ((dx + dz) + (Diagonal - 2f) * Math.Min(dx, dz)) * HeuristicWeight;
     }
 
     void Smooth(Vector3 start, Vector3 goal, List<Vector3> corners)

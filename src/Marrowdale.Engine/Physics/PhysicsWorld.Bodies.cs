@@ -252,13 +252,20 @@ internal sealed partial class PhysicsWorld
                     rb.kinematicMoving = false;
                 }
             }
-            else if (t.version != rb.syncedVersion)
+            else
             {
-                // Code moved a dynamic body: it is teleported there, keeping its velocity.
-                jb.Position = JitterMath.J(t.position);
-                var q = t.rotation;
-                if (MathF.Abs(Quaternion.Dot(q, JitterMath.Q(jb.Orientation))) < 0.9999999f) jb.Orientation = JitterMath.J(q);
-                rb.syncedVersion = t.version;
+                if (t.version != rb.syncedVersion)
+                {
+                    MoveDynamic(rb, jb, t, inv);
+                    rb.syncedVersion = t.version;
+                }
+                if (rb.freezesPosition)
+                {
+                    rb.frozenAt = JitterMath.V(jb.Position);
+                    var v = JitterMath.V(jb.Velocity);
+                    var kept = rb.Unfrozen(v);
+                    if (kept != v) jb.Velocity = JitterMath.J(kept);
+                }
             }
         }
     }
@@ -269,6 +276,53 @@ internal sealed partial class PhysicsWorld
         if (IsFinite(v)) return v;
         Debug.LogWarning($"physics: {who} is at {v}; its body starts at the origin");
         return Vector3.Zero;
+    }
+
+    // A code move longer than this (a spawn, a warp) is a teleport; shorter ones are walked.
+    const float DriveLimit = 1f;
+
+    /// <summary>Code moved a dynamic body (an agent walking it, a tween). A short move on free axes
+    /// is added to its velocity for this step and taken off again after it, so the body walks
+    /// there, keeping its own velocity and its contacts; anything else is a teleport.</summary>
+    static void MoveDynamic(Rigidbody rb, Jitter2.Dynamics.RigidBody jb, Transform t, float inv)
+    {
+        var p = t.position;
+        var delta = p - JitterMath.V(jb.Position);
+        bool lockedMove = (rb.Unfrozen(delta) - delta).LengthSquared() > 1e-10f;
+        if (delta.LengthSquared() > 1e-12f)
+        {
+            if (!lockedMove && jb.IsActive && delta.LengthSquared() <= DriveLimit * DriveLimit)
+            {
+                var drive = delta * inv;
+                rb.ownVelocity = JitterMath.V(jb.Velocity);
+                jb.Velocity = JitterMath.J(rb.ownVelocity + drive);
+                rb.drive = drive;
+            }
+            else jb.Position = JitterMath.J(p);
+        }
+        var q = t.rotation;
+        if (MathF.Abs(Quaternion.Dot(q, JitterMath.Q(jb.Orientation))) < 0.9999999f)
+        {
+            // Turning an awake body in place keeps its contacts; a sleeping one is woken by the setter.
+            if (jb.IsActive) jb.Data.Orientation = JitterMath.J(q);
+            else jb.Orientation = JitterMath.J(q);
+        }
+    }
+
+    /// <summary>After the step the drive comes off the velocity again. The step damped it like the
+    /// rest, and a wall may have stopped it: what a contact took from the drive is not taken again,
+    /// or a fighter walked into a wall would bounce off it.</summary>
+    static void TakeOffDrive(Rigidbody rb, Jitter2.Dynamics.RigidBody jb)
+    {
+        float keep = 1f - jb.Damping.linear;
+        var drive = rb.drive;
+        var own = JitterMath.V(jb.Velocity) - drive * keep;
+        var u = Vector3.Normalize(drive);
+        float along = Vector3.Dot(own, u);
+        float least = MathF.Min(Vector3.Dot(rb.ownVelocity, u) * keep, 0f);
+        if (along < least) own += u * (least - along);
+        jb.Velocity = JitterMath.J(own);
+        rb.drive = Vector3.Zero;
     }
 
     static Vector3 AngularVelocity(Quaternion from, Quaternion to, float inv)
@@ -297,8 +351,32 @@ internal sealed partial class PhysicsWorld
                 if ((JitterMath.V(jb.Position) - target).LengthSquared() > 1e-6f) jb.Position = JitterMath.J(target);
                 continue;
             }
-            if (!jb.IsActive) continue;
             var t = rb.transform;
+            if (!IsFinite(JitterMath.V(jb.Position)) || !IsFinite(JitterMath.V(jb.Velocity)) || !float.IsFinite(jb.Orientation.W))
+            {
+                // Never let one bad body poison the world: put it back where its transform is, at rest.
+                Debug.LogWarning($"physics: {rb.name} came out of a step as NaN; it is put back at rest");
+                jb.Position = JitterMath.J(t.position);
+                jb.Orientation = JitterMath.J(t.rotation);
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                rb.drive = Vector3.Zero;
+                rb.syncedVersion = t.version;
+                continue;
+            }
+            if (rb.drive != Vector3.Zero) TakeOffDrive(rb, jb);
+            if (rb.freezesPosition)
+            {
+                // Frozen axes stay where the step found them, whatever the contacts did.
+                var at = JitterMath.V(jb.Position);
+                var moved = at - rb.frozenAt;
+                var keep = rb.Unfrozen(moved);
+                if (keep != moved) jb.Data.Position = JitterMath.J(rb.frozenAt + keep);
+                var v = JitterMath.V(jb.Velocity);
+                var kept = rb.Unfrozen(v);
+                if (kept != v) jb.Velocity = JitterMath.J(kept);
+            }
+            if (!jb.IsActive) continue;
             var p = JitterMath.V(jb.Position);
             if ((jb.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) == 0) t.position = p;
             else t.SetPositionAndRotation(p, JitterMath.Q(jb.Orientation));

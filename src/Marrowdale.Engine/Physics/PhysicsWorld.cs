@@ -35,7 +35,7 @@ internal sealed partial class PhysicsWorld
         {
             if (jitter is null)
             {
-                jitter = new World { Gravity = JitterMath.J(gravity) };
+                jitter = new World { Gravity = JitterMath.J(gravity), BroadPhaseFilter = new RestingFilter() };
                 jitter.SubstepCount = 1;
             }
             return jitter;

@@ -29,6 +29,11 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 kinematicVelocity;
     [NonSerialized] internal bool kinematicMoving;
     [NonSerialized] internal Vector3 pendingAcceleration;
+    /// <summary>Velocity added for one step to walk the body where code moved it.</summary>
+    [NonSerialized] internal Vector3 drive;
+    [NonSerialized] internal Vector3 ownVelocity;
+    /// <summary>Where a body with frozen axes was when the step began.</summary>
+    [NonSerialized] internal Vector3 frozenAt;
 
     PhysicsWorld world => EngineContext.Current.physics;
 
@@ -234,17 +239,29 @@ public sealed class Rigidbody : Component
         static float PerStep(float d, float dt) => Math.Clamp(d * dt / (1f + d * dt), 0f, 1f);
     }
 
+    /// <summary>The rotations Jitter may make. Frozen positions are kept by the physics world itself:
+    /// Jitter's own linear locks give a contact along a locked axis no mass at all, which turns the
+    /// body into NaN.</summary>
     internal static MotionAxes AllowedMotion(RigidbodyConstraints c)
     {
         var m = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
         if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
         return m;
     }
+
+    /// <summary>Zeroes the frozen axes of a velocity.</summary>
+    internal Vector3 Unfrozen(Vector3 v)
+    {
+        var c = constraintsField;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
+    }
+
+    internal bool freezesPosition => (constraintsField & RigidbodyConstraints.FreezePosition) != 0;
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

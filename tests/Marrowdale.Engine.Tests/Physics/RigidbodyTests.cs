@@ -174,4 +174,38 @@ public sealed class RigidbodyTests
         }
         finally { Debug.logged -= Listen; }
     }
+
+    [Fact]
+    public void A_walked_fighter_with_frozen_height_stops_at_a_wall_keeps_its_height_and_can_be_knocked_back()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixtures.Floor();
+        PhysicsFixtures.Box("house", new Vector3(3, 2, 0), new Vector3(2, 4, 2));   // its foot is on the floor
+        PhysicsFixtures.Box("rug", new Vector3(1, 0.025f, 0), new Vector3(1, 0.05f, 2)); // pushes straight up, along the frozen axis
+        var go = new GameObject("fighter");
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.drag = 5f;
+        rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var cap = go.AddComponent<CapsuleCollider>();
+        cap.center = new Vector3(0, 0.9f, 0);
+        cap.radius = 0.4f;
+        cap.height = 1.8f;
+        for (int i = 0; i < 120; i++)
+        {
+            // An agent walking it into the wall, 0.07 a frame.
+            go.transform.position += new Vector3(0.07f, 0, 0);
+            host.RunFrame();
+        }
+        var p = go.transform.position;
+        Assert.Equal(0, host.exceptionCount);
+        Assert.InRange(p.X, 1.4f, 1.65f);     // against the wall (at 2 - 0.4), not in it
+        Assert.Equal(0f, p.Y, 3);
+
+        rb.AddForce(new Vector3(-6, 0, 0), ForceMode.VelocityChange);
+        host.RunSeconds(2f);
+        Assert.True(go.transform.position.X < p.X - 0.5f, "the knock should throw it back");
+        Assert.True(rb.velocity.Length() < 0.1f, "drag should have stopped it");
+        Assert.Equal(0f, go.transform.position.Y, 3);
+    }
 }
