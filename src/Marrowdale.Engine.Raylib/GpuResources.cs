@@ -10,6 +10,9 @@ internal sealed unsafe class GpuResources : IDisposable
     readonly Dictionary<Texture, (RTexture tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, (RRenderTexture rt, int version)> targets = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Texture uploads and re-uploads so far (the stats line reports them).</summary>
+    public int uploads;
+
     public RTexture white;
     public RTexture disc;
     public RTexture blob;
@@ -77,12 +80,14 @@ internal sealed unsafe class GpuResources : IDisposable
                     if (e.tex.Width == t2.width && e.tex.Height == t2.height)
                     {
                         fixed (Color32* p = t2.rawPixels) Rl.UpdateTexture(e.tex, p);
+                        uploads++;
                         textures[t2] = (e.tex, t2.version);
                         return e.tex;
                     }
                     Rl.UnloadTexture(e.tex);
                 }
                 var tex = Upload(t2.rawPixels, t2.width, t2.height);
+                uploads++;
                 Rl.SetTextureFilter(tex, t2.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
                 Rl.SetTextureWrap(tex, t2.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
                 textures[t2] = (tex, t2.version);

@@ -27,11 +27,12 @@ internal static class InputReader
 
     public static void Read(InputState input, int screenH)
     {
+        foreach (var (k, rk) in keys) input.SetKey(k, Rl.IsKeyDown(rk));
+        if (input.scripted) return;
         var m = Rl.GetMousePosition();
         input.SetPointer(new Vector2(m.X, screenH - m.Y), Rl.IsMouseButtonDown(MouseButton.Left));
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
-        foreach (var (k, rk) in keys) input.SetKey(k, Rl.IsKeyDown(rk));
         var stick = Vector2.Zero;
         if (Rl.IsGamepadAvailable(0))
         {

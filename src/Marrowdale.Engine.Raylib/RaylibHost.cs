@@ -20,10 +20,11 @@ public sealed class RaylibHost : GameHost
     double lastTick;
     bool focused = true, screenshotTaken, windowOpen;
     int appliedCap = int.MinValue;
+    double nextFrameAt;
     // Several vertex buffers for rlgl's batches, so a flush never waits for the GPU to finish
     // reading the buffer the previous flush filled (software GL otherwise serialises the frame).
     unsafe RenderBatch* batch;
-    double statSeconds, statScene, statUi, statPresent, statFrame;
+    double statSeconds, statScene, statUi, statPresent, statFrame, statWait;
     int statFrames;
 
     /// <summary>True once the player asked the window to close.</summary>
@@ -109,16 +110,29 @@ public sealed class RaylibHost : GameHost
         int cap = Application.targetFrameRate;
         if (cap == appliedCap) return;
         appliedCap = cap;
-        if (cap > 0)
-        {
-            Rl.ClearWindowState(ConfigFlags.VSyncHint);
-            Rl.SetTargetFPS(cap);
-        }
-        else
-        {
-            Rl.SetWindowState(ConfigFlags.VSyncHint);
-            Rl.SetTargetFPS(0);
-        }
+        // The cap is kept here (raylib's own wait oversleeps by milliseconds, which costs a
+        // 40-frame cap several frames a second); vsync only when the game sets no cap.
+        Rl.SetTargetFPS(0);
+        if (cap > 0) Rl.ClearWindowState(ConfigFlags.VSyncHint);
+        else Rl.SetWindowState(ConfigFlags.VSyncHint);
+        nextFrameAt = clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Waits for the next frame slot of the cap: sleeps most of the way, then spins.</summary>
+    void Pace()
+    {
+        int cap = appliedCap;
+        if (cap <= 0) return;
+        double period = 1.0 / cap;
+        double now = clock.Elapsed.TotalSeconds;
+        nextFrameAt += period;
+        // Fallen behind by more than two frames (a load, a stall): start the schedule again rather
+        // than race to catch up; smaller slips are made good by the next frames' shorter waits.
+        if (nextFrameAt < now - 2 * period) nextFrameAt = now;
+        double wait = nextFrameAt - now;
+        if (wait <= 0) return;
+        if (wait > 0.003) Thread.Sleep(TimeSpan.FromSeconds(wait - 0.0025));
+        while (clock.Elapsed.TotalSeconds < nextFrameAt) Thread.SpinWait(64);
     }
 
     /// <summary>Runs frames until the game quits, the window closes or <paramref name="seconds"/> of real time pass.</summary>
@@ -144,6 +158,9 @@ public sealed class RaylibHost : GameHost
         Frame(dt);
         statFrame += clock.Elapsed.TotalSeconds - t0;
         audio.Update();
+        double p0 = clock.Elapsed.TotalSeconds;
+        Pace();
+        statWait += clock.Elapsed.TotalSeconds - p0;
         statSeconds += dt;
         statFrames++;
     }
@@ -211,7 +228,7 @@ public sealed class RaylibHost : GameHost
         if (reportStats && statSeconds > 0)
         {
             double ms(double v) => v / Math.Max(1, statFrames) * 1000.0;
-            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}); last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics");
+            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all");
         }
         if (!windowOpen) return;
         if (TextLayout.measurer == fonts) TextLayout.measurer = null;

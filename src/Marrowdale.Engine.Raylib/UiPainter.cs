@@ -11,7 +11,8 @@ internal sealed class UiPainter
     readonly UIMesh mesh = new();
     Rect? scissor;
 
-    public int graphicsDrawn;
+    public int graphicsDrawn, textureSwitches;
+    uint lastTexture;
 
     public UiPainter(GpuResources gpu, FontStack fonts)
     {
@@ -22,6 +23,8 @@ internal sealed class UiPainter
     public void Draw(int screenH)
     {
         graphicsDrawn = 0;
+        textureSwitches = 0;
+        lastTexture = 0;
         var ui = UIWorld.Current;
         ui.RefreshVideos();
         ui.Prepare();
@@ -66,6 +69,12 @@ internal sealed class UiPainter
         return cam is not null && cam.WorldToScreenPoint(c.transform.position).Z > cam.nearClipPlane;
     }
 
+    void Bind(uint id)
+    {
+        if (id != lastTexture) { textureSwitches++; lastTexture = id; }
+        Rlgl.SetTexture(id);
+    }
+
     static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
     void DrawMesh(Graphic g, in UIElement e, int screenH)
@@ -85,7 +94,7 @@ internal sealed class UiPainter
         var idx = mesh.indices;
         // Quads throughout (a triangle repeats its last corner): rlgl resets the texture when the
         // primitive kind changes, and text is drawn as quads.
-        Rlgl.SetTexture(tex.Id);
+        Bind(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 2 < idx.Count; i += 3)
         {
@@ -119,7 +128,7 @@ internal sealed class UiPainter
         float scale = Vector2.Distance(o, up);
         if (scale < 1e-4f) return;
         float alpha = e.alpha;
-        Rlgl.SetTexture(fonts.atlas.Id);
+        Bind(fonts.atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var gl in layout.glyphs)
         {
