@@ -28,6 +28,9 @@ internal sealed unsafe class AudioOut : IDisposable
     readonly List<AudioSource> gone = new();
     public bool ready { get; private set; }
 
+    /// <summary>Voices started so far (the stats line reports it).</summary>
+    public int started;
+
     public void Init()
     {
         Rl.InitAudioDevice();
@@ -101,6 +104,7 @@ internal sealed unsafe class AudioOut : IDisposable
             Rl.SetSoundVolume(v, vol * Math.Clamp(scale, 0f, 1f));
             Rl.SetSoundPitch(v, Math.Max(0.05f, MathF.Abs(src.pitch)));
             Rl.PlaySound(v);
+            started++;
         }
         src.oneShots.Clear();
 
@@ -114,6 +118,7 @@ internal sealed unsafe class AudioOut : IDisposable
                 p.voice = v;
                 p.active = true;
                 Rl.PlaySound(v);
+                started++;
             }
         }
         if (!p.active) return;
@@ -121,7 +126,7 @@ internal sealed unsafe class AudioOut : IDisposable
         Rl.SetSoundPitch(p.voice, Math.Max(0.05f, MathF.Abs(src.pitch)));
         if (!Rl.IsSoundPlaying(p.voice))
         {
-            if (src.loop && src.isPlaying) Rl.PlaySound(p.voice);
+            if (src.loop && src.isPlaying) { Rl.PlaySound(p.voice); started++; }
             else p.active = false;
         }
     }

@@ -65,6 +65,13 @@ public static class DemoScene
         trail.time = 0.6f; trail.startWidth = 0.3f; trail.startColor = new Color(1f, 0.6f, 0.2f, 0.9f);
         trail.sharedMaterial = new Material(Shader.Find(Shader.ParticlesName));
 
+        // A quiet looping hum and a chirp on every tap of the ring.
+        var music = new GameObject("Music").AddComponent<AudioSource>();
+        music.clip = Tone("hum", 0.8f, 220f, 0.05f, loopable: true);
+        music.loop = true;
+        music.pitch = 1.1f;
+        music.Play();
+
         int models = (int)Settings.GetFloat("demo-models", 0);
         if (models > 0) Crowd(models);
 
@@ -378,12 +385,28 @@ public static class DemoScene
         }
     }
 
+    static AudioClip Tone(string name, float seconds, float hz, float volume, bool loopable = false)
+    {
+        int n = (int)(44100 * seconds);
+        var s = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / 44100f;
+            float env = loopable ? 1f : MathF.Exp(-t * 12f);
+            s[i] = MathF.Sin(MathF.Tau * hz * t) * env * volume;
+        }
+        return new AudioClip(name, s);
+    }
+
     sealed class ClickTint : MonoBehaviour, IPointerClickHandler
     {
         int n;
+        AudioClip? chirp;
         public void OnPointerClick(PointerEventData e)
         {
             if (GetComponent<Image>() is { } img) img.color = ++n % 2 == 0 ? new Color(1f, 0.55f, 0.15f) : new Color(0.3f, 0.6f, 1f);
+            var src = GetComponent<AudioSource>() ?? gameObject.AddComponent<AudioSource>();
+            src.PlayOneShot(chirp ??= Tone("chirp", 0.25f, 880f, 0.3f));
         }
     }
 }

@@ -18,7 +18,7 @@ public sealed class RaylibHost : GameHost
     readonly float screenshotAt;
     readonly bool reportStats;
     double lastTick;
-    bool focused = true, screenshotTaken, windowOpen;
+    bool focused = true, everFocused, screenshotTaken, windowOpen;
     int appliedCap = int.MinValue;
     double nextFrameAt;
     // Several vertex buffers for rlgl's batches, so a flush never waits for the GPU to finish
@@ -147,8 +147,11 @@ public sealed class RaylibHost : GameHost
         if (!windowOpen) return;
         if (Rl.WindowShouldClose()) { closeRequested = true; return; }
         ApplyFrameCap();
+        // Focus counts from the first time the window gets it: a window that never had it (no
+        // window manager, as under a virtual display) has not been left.
         bool f = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
-        if (f != focused) { focused = f; SetFocus(f); }
+        everFocused |= f;
+        if (f != focused && everFocused) { focused = f; SetFocus(f); }
         UpdateScreenSize();
         InputReader.Read(input, context.screenHeight);
         double now = clock.Elapsed.TotalSeconds;
@@ -228,7 +231,7 @@ public sealed class RaylibHost : GameHost
         if (reportStats && statSeconds > 0)
         {
             double ms(double v) => v / Math.Max(1, statFrames) * 1000.0;
-            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all");
+            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
         }
         if (!windowOpen) return;
         if (TextLayout.measurer == fonts) TextLayout.measurer = null;
