@@ -241,7 +241,18 @@ internal sealed partial class PhysicsWorld
                     rb.syncedVersion = t.version;
                     var p = t.position;
                     var q = t.rotation;
-                    jb.Velocity = JitterMath.J((p - JitterMath.V(jb.Position)) * inv);
+                    var delta = p - JitterMath.V(jb.Position);
+                    if (delta.LengthSquared() > DriveLimit * DriveLimit)
+                    {
+                        // A spawn or a warp, not a move: no sweeping everything on the way aside.
+                        jb.Position = JitterMath.J(p);
+                        jb.Orientation = JitterMath.J(q);
+                        jb.Velocity = JVector.Zero;
+                        jb.AngularVelocity = JVector.Zero;
+                        rb.kinematicMoving = false;
+                        continue;
+                    }
+                    jb.Velocity = JitterMath.J(delta * inv);
                     jb.AngularVelocity = JitterMath.J(AngularVelocity(JitterMath.Q(jb.Orientation), q, inv));
                     rb.kinematicMoving = true;
                 }
