@@ -191,13 +191,21 @@ public sealed class EventSystem
         handlerScratch.Clear();
         foreach (var c in go.components)
             if (c is T && !c.isDestroyed && (c is not Behaviour b || b.isActiveAndEnabled)) handlerScratch.Add(c);
-        if (handlerScratch.Count == 0) return false;
-        var targets = handlerScratch.ToArray();
-        foreach (var c in targets)
+        int n = handlerScratch.Count;
+        if (n == 0) return false;
+        // Copied into a pooled array: a handler may send further events (which reuse the scratch list).
+        var targets = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        handlerScratch.CopyTo(targets);
+        try
         {
-            try { call((T)(object)c, data); }
-            catch (Exception e) { EngineContext.Current.ReportException(e, c); }
+            for (int i = 0; i < n; i++)
+            {
+                var c = targets[i];
+                try { call((T)(object)c, data); }
+                catch (Exception e) { EngineContext.Current.ReportException(e, c); }
+            }
         }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(targets, clearArray: true); }
         return true;
     }
 }

@@ -22,6 +22,7 @@ public sealed class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler,
     [NonSerialized] bool dragging;
     [NonSerialized] Vector2 pointerStart, contentStart, lastReported = new(float.NaN, float.NaN);
     [NonSerialized] Vector2 prevPosition;
+    [NonSerialized] readonly Vector3[] cornerScratch = new Vector3[4];
 
     RectTransform view => viewport ?? (RectTransform)transform;
 
@@ -161,7 +162,7 @@ public sealed class ScrollRect : MonoBehaviour, IBeginDragHandler, IDragHandler,
         var v = view;
         viewRect = v.rect;
         if (content is null) { contentRect = viewRect; return; }
-        var corners = new Vector3[4];
+        var corners = cornerScratch;
         content.GetWorldCorners(corners);
         var toView = v.worldToLocalMatrix;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;

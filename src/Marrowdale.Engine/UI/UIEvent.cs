@@ -12,11 +12,19 @@ public sealed class UIEvent<T>
 
     public void Invoke(T value)
     {
-        // Copied: a listener may add or remove others.
-        foreach (var l in listeners.ToArray())
+        // Copied (into a pooled array): a listener may add or remove others.
+        int n = listeners.Count;
+        if (n == 0) return;
+        var copy = System.Buffers.ArrayPool<Action<T>>.Shared.Rent(n);
+        listeners.CopyTo(copy);
+        try
         {
-            try { l(value); }
-            catch (Exception e) { EngineContext.Current.ReportException(e, null); }
+            for (int i = 0; i < n; i++)
+            {
+                try { copy[i](value); }
+                catch (Exception e) { EngineContext.Current.ReportException(e, null); }
+            }
         }
+        finally { System.Buffers.ArrayPool<Action<T>>.Shared.Return(copy, clearArray: true); }
     }
 }

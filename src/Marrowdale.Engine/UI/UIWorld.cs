@@ -59,12 +59,17 @@ internal sealed class UIWorld
             if (!c || !c.isActiveAndEnabled) continue;
             if (c.isRootCanvas || c.overrideSorting) roots.Add(c);
         }
-        // Stable: equal keys keep the order the canvases were enabled in.
-        var ordered = roots.Select((c, i) => (c, i))
-            .OrderBy(p => p.c.renderMode == RenderMode.WorldSpace ? 0 : 1)
-            .ThenBy(p => p.c.rootCanvas.sortingOrder + (p.c.overrideSorting ? p.c.sortingOrder : 0))
-            .ThenBy(p => p.i).Select(p => p.c).ToList();
-        foreach (var c in ordered)
+        // Insertion sort: stable (equal keys keep the order the canvases were enabled in) and
+        // nothing allocated per frame.
+        for (int i = 1; i < roots.Count; i++)
+        {
+            var c = roots[i];
+            long key = SortKey(c);
+            int j = i - 1;
+            while (j >= 0 && SortKey(roots[j]) > key) { roots[j + 1] = roots[j]; j--; }
+            roots[j + 1] = c;
+        }
+        foreach (var c in roots)
         {
             try
             {
@@ -75,6 +80,9 @@ internal sealed class UIWorld
             catch (Exception e) { owner.ReportException(e, c); }
         }
     }
+
+    static long SortKey(Canvas c)
+        => (c.renderMode == RenderMode.WorldSpace ? 0L : 1L << 40) + c.rootCanvas.sortingOrder + (c.overrideSorting ? c.sortingOrder : 0);
 
     void Walk(Transform t, Canvas canvas, Rect clip, bool clipped, float alpha, bool blocks, bool isRoot)
     {
