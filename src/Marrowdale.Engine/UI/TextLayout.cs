@@ -24,7 +24,15 @@ public sealed class TextLayout
     /// <summary>Scripts written without spaces between words: a line may break before any character.</summary>
     static bool BreaksAnywhere(int cp) => IsWide(cp) || cp is >= 0x0E00 and <= 0x0E7F;
 
-    /// <summary>Thai combining marks sit on the previous character and take no advance of their own.</summary>
+    /// <summary>A line may break between these two characters of an unspaced script: not before a
+    /// mark or a Thai vowel that follows its consonant, not after a Thai vowel written before it.</summary>
+    static bool CanBreakBefore(int prev, int cp)
+        => BreaksAnywhere(cp) && !IsCombining(cp)
+           && cp is not (0x0E30 or 0x0E32 or 0x0E33 or 0x0E45)
+           && prev is not (>= 0x0E40 and <= 0x0E44)
+           && cp is not (0x3001 or 0x3002 or 0xFF0C or 0xFF01 or 0xFF1F or 0xFF1A or 0x30FC);
+
+    /// <summary>Combining marks (Thai vowels and tone marks above and below) take no advance of their own.</summary>
     static bool IsCombining(int cp)
         => cp is 0x0E31 or >= 0x0E34 and <= 0x0E3A or >= 0x0E47 and <= 0x0E4E or >= 0x0300 and <= 0x036F;
 
@@ -77,7 +85,7 @@ public sealed class TextLayout
             var c = chars[i];
             float size = c.size > 0 ? c.size : fontSize;
             float adv = IsCombining(c.codepoint) ? 0f : m.Advance(font, c.codepoint, size);
-            if (i > lineStart && BreaksAnywhere(c.codepoint) && !IsCombining(c.codepoint)) { lastBreak = i; xAtBreak = x; }
+            if (i > lineStart && CanBreakBefore(chars[i - 1].codepoint, c.codepoint)) { lastBreak = i; xAtBreak = x; }
             if (wrap && x + adv > maxW + 0.01f && i > lineStart && c.codepoint != ' ')
             {
                 int cut = lastBreak > lineStart ? lastBreak : i;
@@ -130,9 +138,8 @@ public sealed class TextLayout
                 float adv = comb ? 0f : m.Advance(font, c.codepoint, size);
                 if (c.codepoint != ' ')
                 {
-                    // A combining mark is drawn over the character before it.
-                    float gx = comb && layout.glyphs.Count > 0 ? layout.glyphs[^1].x : cx;
-                    layout.glyphs.Add(new TextGlyph(c.codepoint, gx, y - (h - m.LineHeight(font, size) * lineSpacing), size, c.color ?? color));
+                    // A combining mark takes no room: drawn at the pen, its outline reaches back over the character before it.
+                    layout.glyphs.Add(new TextGlyph(c.codepoint, cx, y - (h - m.LineHeight(font, size) * lineSpacing), size, c.color ?? color));
                 }
                 cx += adv;
             }

@@ -61,6 +61,9 @@ public sealed class TextTests
         var thai = Lines(Lay("แครอทเรนเจอร์", 60));
         Assert.True(thai.Count > 1);
         Assert.Equal("แครอทเรนเจอร์", string.Concat(thai));
+        // A vowel written before its consonant stays with it; a closing comma stays on its line.
+        Assert.All(Lines(Lay("แครอทเรนเจอร์", 70)), l => Assert.False(l[^1] is >= '\u0E40' and <= '\u0E44', $"line ends with a leading vowel: {l}"));
+        Assert.All(Lines(Lay("胡萝卜，胡萝卜。", 64)), l => Assert.False(l[0] is '，' or '。', $"line starts with punctuation: {l}"));
     }
 
     [Fact]
