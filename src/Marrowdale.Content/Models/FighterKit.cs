@@ -74,6 +74,8 @@ internal static class FighterKit
         }
     }
 
+    /// <summary>The floating bar is the canvas itself (the fill image's parent), so a fighter at full
+    /// life has no canvas switched on at all.</summary>
     static void lifeBar(Transform root, Actor actor, float height, Color colour)
     {
         var canvasGo = GameObject.CreateDetached("LifeCanvas", rectTransform: true);
@@ -83,21 +85,17 @@ internal static class FighterKit
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         ((RectTransform)canvasGo.transform).sizeDelta = new Vector2(110f, 16f);
-
-        var bar = GameObject.CreateDetached("Bar", rectTransform: true);
-        bar.transform.SetParent(canvasGo.transform, false);
-        ((RectTransform)bar.transform).sizeDelta = new Vector2(110f, 16f);
-        bar.AddComponent<Image>().color = new Color(0.1f, 0.1f, 0.1f, 0.75f);
+        canvasGo.AddComponent<Image>().color = new Color(0.1f, 0.1f, 0.1f, 0.75f);
 
         var fill = GameObject.CreateDetached("Fill", rectTransform: true);
-        fill.transform.SetParent(bar.transform, false);
+        fill.transform.SetParent(canvasGo.transform, false);
         ((RectTransform)fill.transform).sizeDelta = new Vector2(104f, 10f);
         var img = fill.AddComponent<Image>();
         img.color = colour;
         img.type = ImageType.Filled;
         img.fillMethod = FillMethod.Horizontal;
         img.fillOrigin = 0;
-        bar.SetActive(false);
+        canvasGo.SetActive(false);
 
         actor.uiCanvas = canvasGo;
         actor.lifeImage = img;

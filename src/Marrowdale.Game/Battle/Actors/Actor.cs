@@ -156,7 +156,9 @@ public class Actor : PoolItem
         }
         if (data.skill > 0)
         {
-            actorSkill = new ActorSkill(this);
+            // A pooled fighter of the same skill keeps its skill object, started afresh.
+            if (actorSkill is null || actorSkill.skillData?.id != data.skill) actorSkill = new ActorSkill(this);
+            else actorSkill.restart();
             actorSkill.init(data.attack, data.skill);
         }
         else actorSkill = null;

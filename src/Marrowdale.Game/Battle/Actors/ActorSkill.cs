@@ -7,6 +7,13 @@ public class ActorSkill : Skill
 
     public ActorSkill(Actor caster) => this.caster = caster;
 
+    /// <summary>As new: never cast, not casting.</summary>
+    internal void restart()
+    {
+        lastCastTime = 0f;
+        isCastSkilling = false;
+    }
+
     public void init(long effectValue, int id)
     {
         var row = DataManage.Manage!.getData<DSkill>(id);

@@ -7,6 +7,7 @@ public static class CodeFragment
     static Transform? _bulletsParent;
     static Transform? _trapBulletsParent;
     static readonly PoolItemLoader BulletLoader = loadBullet;
+    static readonly Dictionary<int, string> numberTexts = new();
 
     public static Transform BulletsParent => _bulletsParent ? _bulletsParent! : _bulletsParent = BattleContainers.get("Bullets");
 
@@ -73,6 +74,18 @@ public static class CodeFragment
 
     /// <summary>A world point on the main canvas (zero while there is no canvas, before start-up).</summary>
     public static Vector3 worldToUi(Vector3 sp) => GameMain.MainCanvas ? Utils.worldPointToUiPoint(sp, GameMain.MainCanvas) : Vector3.Zero;
+
+    /// <summary>A number as text, kept once made: pool kinds and kill-count keys are asked for at
+    /// every spawn and every kill.</summary>
+    internal static string text(int n)
+    {
+        if (!numberTexts.TryGetValue(n, out var s))
+        {
+            s = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            numberTexts[n] = s;
+        }
+        return s;
+    }
 
     /// <summary>How many flying icons a gold reward shows: 1 to 5.</summary>
     public static int getDropNum(int num) => Math.Clamp(num, 1, 5);

@@ -8,6 +8,7 @@ public class Enemy : Actor
     [NonSerialized] public DEmeny? enemyData;
     [NonSerialized] Action<Actor[]?>? beforeCast, onCast, additional;
     [NonSerialized] Action? endCast;
+    [NonSerialized] ActorSkill? hookedSkill;
 
     public bool isBoss => enemyData is not null && enemyData.type == (int)EnemyType.Boss;
 
@@ -27,25 +28,29 @@ public class Enemy : Actor
         trackingTarget = null;
         // An attack cut short by death never released the agent.
         if (navMeshAgent) navMeshAgent.isStopped = false;
-        if (emeny.skill > 0 && actorSkill is not null)
+        if (emeny.skill > 0 && actorSkill is not null && actorSkill != hookedSkill)
         {
+            // A pooled monster keeps its skill object while the row's skill stays the same.
             beforeCast ??= onBeforeSkillCast;
             onCast ??= onSkillCast;
             endCast ??= onEndSkillCast;
-            // A fresh skill object each time, so each is subscribed once.
             actorSkill.OnBeforeCast += beforeCast;
             actorSkill.OnCast += onCast;
             actorSkill.OnEndCast += endCast;
+            hookedSkill = actorSkill;
         }
         isShowLifeUI = !isBoss;
     }
 
+    [NonSerialized] ActorSkill? additionalHooked;
+
     /// <summary>Lets a subclass hang its extra weapon on the skill's additional effect.</summary>
     protected void setAdditionalEffect(Action<Actor[]?> effect)
     {
-        if (actorSkill is null) return;
+        if (actorSkill is null || actorSkill == additionalHooked) return;
         additional ??= effect;
         actorSkill.AdditionalEffect += additional;
+        additionalHooked = actorSkill;
     }
 
     /// <summary>One frame: the skill, else the nearest role in range, else the chase.</summary>
@@ -192,7 +197,7 @@ public class Enemy : Actor
         if (package > 0) payDrop(package, battle);
         var user = UserData.Manage;
         if (isBoss) user.killBossNum += 1;
-        user.chanageValue(row.id.ToString(System.Globalization.CultureInfo.InvariantCulture), 1, true);
+        user.chanageValue(CodeFragment.text(row.id), 1, true);
     }
 
     void payDrop(int packageId, BattleData battle)

@@ -134,7 +134,7 @@ public class EnemyManage : BaseManage<EnemyManage>
             Debug.Log("没有找到怪物  DEmeny  " + tmp);
             return null;
         }
-        var enemy = ObjectPool.Manage!.getObject<Enemy>(EnemyLoader, row.model.ToString(CultureInfo.InvariantCulture));
+        var enemy = ObjectPool.Manage!.getObject<Enemy>(EnemyLoader, CodeFragment.text(row.model));
         if (enemy is null) return null;
         enemy.transform.SetParent(parent, false);
         enemy.transform.position = bp;

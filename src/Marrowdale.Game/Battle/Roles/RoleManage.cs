@@ -69,7 +69,7 @@ public partial class RoleManage : BaseManage<RoleManage>
     {
         var row = DataManage.Manage!.getData<DCharacter>(tmp);
         if (row is null) return null;
-        var role = ObjectPool.Manage!.getObject<Role>(RoleLoader, row.model.ToString(CultureInfo.InvariantCulture));
+        var role = ObjectPool.Manage!.getObject<Role>(RoleLoader, CodeFragment.text(row.model));
         if (role is null) return null;
         role.init(row, rlv);
         role.isCenterRole = false;
