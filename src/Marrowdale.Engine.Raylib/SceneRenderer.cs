@@ -100,6 +100,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         SetLighting(world);
+        // The camera's own clip range (raylib's default near plane of 0.01 wastes depth precision
+        // and makes coplanar ground tiles shimmer).
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1f, cam.farClipPlane));
         Rl.BeginMode3D(c3);
         Rlgl.EnableBackfaceCulling();
 

@@ -69,6 +69,9 @@ internal static class Shaders
                 vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
                 c *= hemi + lightColor * ndl;
             }
+            // A soft shoulder instead of clipping: brightly lit colours keep their hue.
+            vec3 over = max(c - 0.8, 0.0);
+            c = min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
             // Hit flash: towards white.
             c = mix(c, vec3(1.0), clamp(fragEffects.x, 0.0, 1.0));
             finalColor = vec4(c, base.a);

@@ -13,8 +13,8 @@ internal sealed class RenderWorld
     internal readonly List<ParticleSystem> particleSystems = new();
     internal readonly List<ShadowBlob> blobs = new();
 
-    internal Color ambientSky = new(0.62f, 0.68f, 0.78f);
-    internal Color ambientGround = new(0.38f, 0.34f, 0.3f);
+    internal Color ambientSky = new(0.5f, 0.54f, 0.62f);
+    internal Color ambientGround = new(0.32f, 0.29f, 0.27f);
     internal float ambientIntensity = 1f;
     internal Color skyHorizon = new(0.78f, 0.87f, 0.95f);
     internal Color skyZenith = new(0.38f, 0.58f, 0.86f);
