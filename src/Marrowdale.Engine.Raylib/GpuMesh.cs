@@ -24,6 +24,8 @@ internal sealed unsafe class GpuMesh
 
     static Raylib_cs.Mesh Build(Marrowdale.Engine.Mesh src, int[] tris)
     {
+        // A sub-mesh without triangles draws nothing (and must not reach raylib without indices).
+        if (tris.Length < 3) return default;
         var v = src.vertices; var n = src.normals; var uv = src.uv; var col = src.colors32;
         bool indexed = v.Length <= ushort.MaxValue;
         int count = indexed ? v.Length : tris.Length;

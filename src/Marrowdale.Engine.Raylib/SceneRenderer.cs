@@ -158,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gm = gpu.Mesh(first.mesh);
         if (gm is null || first.subMesh >= gm.parts.Length) return;
         var part = gm.parts[first.subMesh];
-        if (part.VertexCount == 0) return;
+        if (part.VertexCount == 0 || part.TriangleCount == 0) return;
         if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
         for (int k = 0; k < count; k++)
         {

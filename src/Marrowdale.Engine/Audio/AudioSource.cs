@@ -45,7 +45,8 @@ public sealed class AudioSource : Behaviour
 
     public void PlayOneShot(AudioClip c, float volumeScale = 1f)
     {
-        if (c is null) return;
+        // Headless nobody plays (or drains) them.
+        if (c is null || EngineContext.Current.isHeadless) return;
         oneShots.Add((c, volumeScale, Time.unscaledTime));
     }
 
