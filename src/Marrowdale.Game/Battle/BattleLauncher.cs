@@ -1,7 +1,8 @@
 namespace Marrowdale.Game;
 
 /// <summary>Level testing (--battle MAPID): once the start-up has loaded the player's map, loads
-/// the given map and starts its battle at once, doing what the hall and the battle screen do.</summary>
+/// the given map and presses the hall's start button; without a hall it does the hall's and the
+/// battle screen's steps itself.</summary>
 public class BattleLauncher : MonoBehaviour
 {
     [NonSerialized] public int mapId;
@@ -33,11 +34,7 @@ public class BattleLauncher : MonoBehaviour
         {
             GameEvents.OnLoaded -= onLoaded;
             // After the hall has had its turn at this load.
-            Marrowdale.Engine.Timer.Register(0f, () =>
-            {
-                resetForHall();
-                startBattle();
-            }, false, this);
+            Marrowdale.Engine.Timer.Register(0f, start, false, this);
             return;
         }
         if (requested) return;
@@ -51,6 +48,17 @@ public class BattleLauncher : MonoBehaviour
         // Not from inside the announcement: the loading screen hides itself right after it, which
         // would stop the new load's routines.
         Marrowdale.Engine.Timer.Register(0f, () => Loading.load?.loadMap(mapId), false, this);
+    }
+
+    static void start()
+    {
+        var hall = WindowManage.Manage?.getWindow<UIMain>();
+        if (hall && hall!.gameObject.activeInHierarchy) hall.btn_GameStart();
+        else
+        {
+            resetForHall();
+            startBattle();
+        }
     }
 
     /// <summary>What the hall does each time it shows: the battle of the loaded map is rebuilt and

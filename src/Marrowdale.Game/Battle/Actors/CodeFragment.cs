@@ -72,6 +72,15 @@ public static class CodeFragment
         return dx * dx + dz * dz;
     }
 
+    /// <summary>After a settlement: back to the hall, or to the player's current map when it changed.</summary>
+    public static void showMainOrChangeMap()
+    {
+        var mapId = UserData.Manage.mapId;
+        if (MapManage.Manage?.curMapDat?.id == mapId) WindowManage.Manage?.getWindow<UIMain>()?.show();
+        else if (Loading.load is { } load) load.loadMap(mapId);
+        else Debug.LogError($"no loading screen: map {mapId} cannot be loaded");
+    }
+
     /// <summary>A world point on the main canvas (zero while there is no canvas, before start-up).</summary>
     public static Vector3 worldToUi(Vector3 sp) => GameMain.MainCanvas ? Utils.worldPointToUiPoint(sp, GameMain.MainCanvas) : Vector3.Zero;
 
