@@ -16,7 +16,7 @@ var hostOptions = new HostOptions
 RunReport.Reset();
 // A window unless --headless (or no display can be opened); the demo replaces the game.
 var window = options.headless ? null : RaylibHost.TryCreate(hostOptions, options.screenshot, options.screenshotAt);
-if (options.headless && options.screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; ignored with --headless");
+if (window is null && options.screenshot is not null) Console.Error.WriteLine("--screenshot needs a window; none is open, so no screenshot is taken");
 using GameHost host = window is not null ? window : new HeadlessHost(hostOptions);
 if (options.demo) DemoScene.Build();
 else

@@ -53,6 +53,13 @@ public sealed class RaylibHost : GameHost
 
     bool Open()
     {
+        // Raylib cannot survive a failed window (it crashes instead of reporting), so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Debug.LogWarning("window: no display (DISPLAY is not set); running without a window");
+            return false;
+        }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(600, 1066, "Marrowdale");
