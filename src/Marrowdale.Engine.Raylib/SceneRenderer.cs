@@ -81,6 +81,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             case CameraClearFlags.SolidColor:
                 Rl.ClearBackground(ToRl(cam.backgroundColor));
                 break;
+            case CameraClearFlags.Depth when !first:
+                // Depth only: with colour writes masked, the clear leaves the picture below.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
             default:
                 if (first) Rl.ClearBackground(ToRl(cam.backgroundColor));
                 break;
