@@ -12,7 +12,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<Camera> cameras = new();
     RShader shader;
     RMaterial material;
-    int locLightDir, locLightColor, locSky, locGround, locLit;
+    int locLightDir, locLightColor, locSky, locGround, locLit, locTextured;
     Matrix4x4[] instances = new Matrix4x4[256];
 
     public int drawCalls, instancesDrawn;
@@ -34,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locSky = Rl.GetShaderLocation(shader, "skyColor");
         locGround = Rl.GetShaderLocation(shader, "groundColor");
         locLit = Rl.GetShaderLocation(shader, "lit");
+        locTextured = Rl.GetShaderLocation(shader, "textured");
         material = Rl.LoadMaterialDefault();
         material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
@@ -182,6 +183,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float lit = first.lit ? 1f : 0f;
         Rl.SetShaderValue(shader, locLit, lit, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(shader, locTextured, first.texture is null ? 0f : 1f, ShaderUniformDataType.Float);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(first.texture);
         fixed (Matrix4x4* p = instances) Rl.DrawMeshInstanced(part, material, p, count);
         drawCalls++;

@@ -15,7 +15,7 @@ internal static class Shaders
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec2 fragEffects;
+        flat out vec2 fragEffects;
         out vec3 fragWorld;
         void main()
         {
@@ -39,9 +39,10 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec2 fragEffects;
+        flat in vec2 fragEffects;
         in vec3 fragWorld;
         uniform sampler2D texture0;
+        uniform float textured;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -51,7 +52,9 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            // Most surfaces are flat colours: skip the texture fetch for them.
+            vec4 base = fragColor * colDiffuse;
+            if (textured > 0.5) base *= texture(texture0, fragTexCoord);
             vec3 c = base.rgb;
             // Stone: a grey, slightly speckled rock that keeps the shape's own light and dark.
             if (fragEffects.y > 0.0)
