@@ -37,8 +37,8 @@ internal static class MonsterModels
             case 3002: blob(body, "#9e9d24", "#c0ca33", eyestalks: true); break;
             case 3003: wasp(body, legs, "#fdd835"); break;
             case 3004: rodent(body, legs, "#5d4037", "#f48fb1", tail: false, claws: true); break;
-            case 3005: insect(body, legs, "#7cb342", "#558b2f", longBody: true, hindLegs: true); break;
-            case 3006: insect(body, legs, "#c5e1a5", "#9ccc65", round: true); break;
+            case 3005: insect(body, legs, "#a1887f", "#5d4037", longBody: true, hindLegs: true); break;
+            case 3006: insect(body, legs, "#fff59d", "#f9a825", round: true); break;
             case 3007: ant(body, legs, "#d84315", soldier: false); break;
             case 3008: rodent(body, legs, "#9e9e9e", "#f8bbd0", tail: true, claws: false); break;
             case 3009: bird(body, legs, "#263238"); break;
@@ -55,7 +55,7 @@ internal static class MonsterModels
             case 3020: mantis(body, legs); break;
             case 3021: rodent(body, legs, "#4e342e", "#f48fb1", tail: true, claws: true); crown(body, 1.02f); cape(body, "#6a1b9a"); break;
             case 3022: blob(body, "#558b2f", "#aed581", eyestalks: false, spots: true); crown(body, 1.0f); break;
-            case 3023: insect(body, legs, "#33691e", "#1b5e20", longBody: true, hindLegs: true); crown(body, 0.95f); spikes(body, 0.8f, "#ffd54f"); break;
+            case 3023: insect(body, legs, "#6d4c41", "#3e2723", longBody: true, hindLegs: true); crown(body, 0.95f); spikes(body, 0.8f, "#ffd54f"); break;
             case 3024: scarecrow(body, legs); break;
             case 3025: bird(body, legs, "#1a237e"); topHat(body); break;
             case 3026: wasp(body, legs, "#ffb300"); crown(body, 1.0f); break;
@@ -216,7 +216,7 @@ internal static class MonsterModels
 
     static void mantis(Transform b, Transform legsParent)
     {
-        var c = hex("#8bc34a"); var d = hex("#558b2f");
+        var c = hex("#d4e157"); var d = hex("#827717");
         part(b, "abdomen", PrimitiveType.Sphere, c, v(0f, 0.5f, -0.4f), v(0.45f, 0.4f, 0.95f));
         part(b, "thorax", PrimitiveType.Cylinder, c, v(0f, 0.85f, 0.12f), v(0.18f, 0.35f, 0.18f), v(20f, 0f, 0f));
         part(b, "head", PrimitiveType.Cone, c, v(0f, 1.25f, 0.25f), v(0.42f, 0.3f, 0.25f), v(180f, 0f, 0f));

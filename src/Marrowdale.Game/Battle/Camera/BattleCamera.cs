@@ -5,8 +5,8 @@ namespace Marrowdale.Game;
 public static class BattleCamera
 {
     public const string Name = "Main Camera";
-    public const float Height = 22f;
-    public const float Offset = -20f;
+    public const float Height = 18f;
+    public const float Offset = -14f;
 
     /// <summary>The main camera, set up with its follower and scenery fader when there is none.</summary>
     public static Camera ensure()
