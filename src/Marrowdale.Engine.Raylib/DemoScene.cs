@@ -257,7 +257,14 @@ public static class DemoScene
         // Bottom panel with the twelve languages.
         var panel = Node("Panel", root, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 290), new Vector2(-40, 540));
         panel.gameObject.AddComponent<Image>().color = new Color(1f, 0.97f, 0.9f, 0.88f);
-        Label(panel, "Title", "Marrowdale — <color=#d0561b>engine demo</color>", 34, new Vector2(0, 235), new Vector2(640, 50), TextAnchor.MiddleCenter);
+        var title = Label(panel, "Title", "Marrowdale — <color=#d0561b>engine demo</color>", 34, new Vector2(0, 235), new Vector2(640, 50), TextAnchor.MiddleCenter);
+        title.gameObject.AddComponent<Shadow>().effectColor = new Color(0.85f, 0.7f, 0.45f, 0.6f);
+        // A floating number over the battle, outlined so it reads on any ground.
+        var dmg = Label(root, "Damage", "-128", 44, new Vector2(-60, 560), new Vector2(200, 60), TextAnchor.MiddleCenter);
+        dmg.color = new Color(1f, 0.85f, 0.2f);
+        var outline = dmg.gameObject.AddComponent<Outline>();
+        outline.effectColor = new Color(0.35f, 0.1f, 0f, 0.9f);
+        outline.effectDistance = new Vector2(2, -2);
         var lines = LanguageLines();
         for (int i = 0; i < lines.Count; i++)
             Label(panel, "Lang" + i, lines[i], 24, new Vector2(-70, 185 - i * 36), new Vector2(520, 36));

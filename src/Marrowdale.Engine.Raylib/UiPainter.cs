@@ -9,6 +9,7 @@ internal sealed class UiPainter
     readonly GpuResources gpu;
     readonly FontStack fonts;
     readonly UIMesh mesh = new();
+    readonly Vector2[] effectOffsets = new Vector2[4];
     Rect? scissor;
 
     public int graphicsDrawn, textureSwitches;
@@ -39,8 +40,19 @@ internal sealed class UiPainter
             Clip(e.clipped ? e.clip : null, screenH);
             try
             {
-                if (g is Text t) DrawText(t, e, screenH);
-                else DrawMesh(g, e, screenH);
+                // Shadows and outlines first, under the graphic itself.
+                if (g.GetComponent<Shadow>() is { isActiveAndEnabled: true } fx)
+                {
+                    var offsets = effectOffsets.AsSpan();
+                    int n = fx.Offsets(offsets);
+                    for (int k = 0; k < n; k++)
+                    {
+                        if (g is Text st) DrawText(st, e, screenH, offsets[k], fx.effectColor);
+                        else DrawMesh(g, e, screenH, offsets[k], fx.effectColor);
+                    }
+                }
+                if (g is Text t) DrawText(t, e, screenH, Vector2.Zero, null);
+                else DrawMesh(g, e, screenH, Vector2.Zero, null);
                 graphicsDrawn++;
             }
             catch (Exception ex) { EngineContext.Current.ReportException(ex, g); }
@@ -77,7 +89,7 @@ internal sealed class UiPainter
 
     static byte B(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
-    void DrawMesh(Graphic g, in UIElement e, int screenH)
+    void DrawMesh(Graphic g, in UIElement e, int screenH, Vector2 offset, EColor? tint)
     {
         mesh.Clear();
         g.Populate(mesh);
@@ -107,8 +119,8 @@ internal sealed class UiPainter
 
         void Corner(in UIVertex v)
         {
-            var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(v.position, 0f), m));
-            var c = v.color;
+            var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(v.position + offset, 0f), m));
+            var c = tint is { } tc ? tc.WithAlpha(tc.a * v.color.a) : v.color;
             Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a * alpha));
             if (plain) Rlgl.TexCoord2f(white.X, white.Y);
             else Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
@@ -116,7 +128,7 @@ internal sealed class UiPainter
         }
     }
 
-    void DrawText(Text t, in UIElement e, int screenH)
+    void DrawText(Text t, in UIElement e, int screenH, Vector2 offset, EColor? tint)
     {
         var layout = t.GetLayout();
         if (layout.glyphs.Count == 0) return;
@@ -132,8 +144,8 @@ internal sealed class UiPainter
         Rlgl.Begin(DrawMode.Quads);
         foreach (var gl in layout.glyphs)
         {
-            var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(gl.x, gl.top, 0f), m));
-            var c = gl.color;
+            var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(gl.x + offset.X, gl.top + offset.Y, 0f), m));
+            var c = tint is { } tc ? tc.WithAlpha(tc.a * gl.color.a) : gl.color;
             fonts.Quad(gl.codepoint, new Vector2(s.X, screenH - s.Y), gl.size * scale, new RColor(B(c.r), B(c.g), B(c.b), B(c.a * alpha)));
         }
         Rlgl.End();
