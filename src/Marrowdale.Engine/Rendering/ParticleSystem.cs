@@ -48,7 +48,7 @@ public sealed class ParticleSystem : Component
             cycleTime = -main.startDelay; emitDebt = 0f; nextBurst = 0;
         }
         paused = false;
-        if (withChildren) ForChildren(static p => p.Play(false));
+        if (withChildren) ForChildren(ChildAction.Play, false);
     }
 
     /// <summary>Stops emitting; live particles fade out unless <paramref name="clear"/>.</summary>
@@ -56,19 +56,19 @@ public sealed class ParticleSystem : Component
     {
         playing = false; emitting = false; paused = false;
         if (clear) count = 0;
-        if (withChildren) ForChildren(p => p.Stop(false, clear));
+        if (withChildren) ForChildren(ChildAction.Stop, clear);
     }
 
     public void Pause(bool withChildren = true)
     {
         paused = true;
-        if (withChildren) ForChildren(static p => p.Pause(false));
+        if (withChildren) ForChildren(ChildAction.Pause, false);
     }
 
     public void Clear(bool withChildren = true)
     {
         count = 0;
-        if (withChildren) ForChildren(static p => p.Clear(false));
+        if (withChildren) ForChildren(ChildAction.Clear, false);
     }
 
     /// <summary>Births <paramref name="n"/> particles now.</summary>
@@ -77,10 +77,29 @@ public sealed class ParticleSystem : Component
         for (int i = 0; i < n; i++) Spawn();
     }
 
-    void ForChildren(Action<ParticleSystem> a)
+    enum ChildAction { Play, Stop, Pause, Clear }
+
+    // Effects play on every hit: the child walk reuses one list and makes no closures.
+    [ThreadStatic] static List<ParticleSystem>? childScratch;
+
+    void ForChildren(ChildAction action, bool clear)
     {
-        foreach (var ps in GetComponentsInChildren<ParticleSystem>(true))
-            if (ps != this) a(ps);
+        var list = childScratch ??= new List<ParticleSystem>();
+        gameObject.GetComponentsInChildren(true, list);
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var ps = list[i];
+            if (ps == this) continue;
+            switch (action)
+            {
+                case ChildAction.Play: ps.Play(false); break;
+                case ChildAction.Stop: ps.Stop(false, clear); break;
+                case ChildAction.Pause: ps.Pause(false); break;
+                default: ps.Clear(false); break;
+            }
+        }
+        list.Clear();
     }
 
     /// <summary>The live particles, first <see cref="particleCount"/> entries.</summary>
