@@ -47,6 +47,11 @@ public static class DemoScene
         wall.transform.position = new Vector3(1.4f, 1f, -2.2f);
         wall.transform.localScale = new Vector3(3f, 2f, 0.3f);
 
+        // A textured sign: an arrow that must point up and to the right (checks the picture's orientation).
+        var sign = Primitives.Create(PrimitiveType.Quad, new Material(Color.white) { mainTexture = ArrowTexture() }, "Sign");
+        sign.transform.position = new Vector3(-2.9f, 1.9f, 5.2f);
+        sign.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
+
         var fountain = new GameObject("Sparks");
         fountain.transform.position = new Vector3(-1.4f, 0.2f, 2.4f);
         var ps = fountain.AddComponent<ParticleSystem>();
@@ -211,6 +216,22 @@ public static class DemoScene
         model.transform.SetParent(stage.transform, false);
         model.AddComponent<Spinner>();
         return rt;
+    }
+
+    static Texture2D ArrowTexture()
+    {
+        var tex = new Texture2D(64, 64) { name = "Arrow" };
+        tex.Fill(new Color(0.97f, 0.95f, 0.88f));
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                // A stem rising from the bottom-left towards a head at the top-right corner.
+                bool stem = MathF.Abs((x - 8) - (y - 8)) < 5 && x > 6 && y > 6 && x < 50 && y < 50;
+                bool head = x > 36 && y > 36 && x < 58 && y < 58 && (x + y) > 84;
+                if (stem || head) tex.SetPixel(x, y, new Color(0.85f, 0.2f, 0.15f));
+            }
+        tex.Apply();
+        return tex;
     }
 
     static Sprite RingSprite()
