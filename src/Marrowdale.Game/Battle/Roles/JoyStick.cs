@@ -39,7 +39,10 @@ public class JoyStick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPoint
 
     protected override void OnDestroy()
     {
-        if (_joyStick == this) _joyStick = null;
+        if (_joyStick != this) return;
+        // The stick goes with its battle screen; the next one starts switched off.
+        _joyStick = null;
+        _isActive = false;
     }
 
     public static void invokeEvent(Vector3 vec) => OnMove?.Invoke(vec);
