@@ -25,14 +25,33 @@ internal static class InputReader
         return r.ToArray();
     }
 
+    static Vector2 lastMouse = new(float.NaN, float.NaN);
+    static bool lastDown;
+    static readonly bool[] lastKeys = new bool[256];
+    static Vector2 lastStick;
+
+    /// <summary>Hands over what changed since the last frame only, so a script driving the same
+    /// input (the autoplay bot's taps) is not overwritten by a mouse that sits still.</summary>
     public static void Read(InputState input, int screenH)
     {
-        foreach (var (k, rk) in keys) input.SetKey(k, Rl.IsKeyDown(rk));
-        if (input.scripted) return;
         var m = Rl.GetMousePosition();
-        input.SetPointer(new Vector2(m.X, screenH - m.Y), Rl.IsMouseButtonDown(MouseButton.Left));
+        var pos = new Vector2(m.X, screenH - m.Y);
+        bool down = Rl.IsMouseButtonDown(MouseButton.Left);
+        if (pos != lastMouse || down != lastDown)
+        {
+            input.SetPointer(pos, down);
+            lastMouse = pos;
+            lastDown = down;
+        }
         float wheel = Rl.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            bool k = Rl.IsKeyDown(keys[i].rl);
+            if (k == lastKeys[i]) continue;
+            lastKeys[i] = k;
+            input.SetKey(keys[i].key, k);
+        }
         var stick = Vector2.Zero;
         if (Rl.IsGamepadAvailable(0))
         {
@@ -40,6 +59,10 @@ internal static class InputReader
             // A small dead zone so a resting stick does not creep.
             if (stick.LengthSquared() < 0.15f * 0.15f) stick = Vector2.Zero;
         }
-        input.SetGamepadStick(stick);
+        if (stick != lastStick)
+        {
+            input.SetGamepadStick(stick);
+            lastStick = stick;
+        }
     }
 }
