@@ -73,7 +73,7 @@ internal static class UIMainLayout
 
     static void nativeAd(UiNode root)
     {
-        var slot = Kit.nativeSlot(root, "UrlAd", 112, 112).place(0f, 0.5f, 24f, -30f);
+        var slot = Kit.nativeSlot(root, "UrlAd", 112, 112).place(0f, 0.5f, 24f, 90f);
         slot.at("Title").place(0.5f, 0f, 0f, -22f);
     }
 

@@ -8,12 +8,21 @@ public class AutoPlayer : MonoBehaviour
     /// <summary>Time the hall is left to settle (offers pop up) before the bot acts there.</summary>
     const float HallSettleSeconds = 1.2f;
     const int UpgradesPerVisit = 12;
+    /// <summary>A player reads the settlement before taking the reward.</summary>
+    const float SettlementReadSeconds = 2.5f;
+    /// <summary>Every few visits the bot looks a role over in the role screen, as players do.</summary>
+    const int RoleScreenEvery = 3;
+    const float RoleScreenSeconds = 2f;
 
     [NonSerialized] readonly BotPointer pointer = new();
     [NonSerialized] readonly BattlePilot pilot = new();
     [NonSerialized] float hallSince = -1f;
     [NonSerialized] int upgradesThisVisit;
     [NonSerialized] bool steering;
+    [NonSerialized] float settlementSince = -1f;
+    [NonSerialized] float roleScreenSince = -1f;
+    [NonSerialized] int hallVisits;
+    [NonSerialized] bool roleScreenDone;
 
     /// <summary>Puts the bot on an object of its own that survives map loads.</summary>
     public static AutoPlayer attach()
@@ -71,13 +80,20 @@ public class AutoPlayer : MonoBehaviour
             return pointer.tap(part(pause, "window/Continue")) || true;
         if (shown(ui.getWindow<UIGameOver>()) is { } over)
         {
+            if (settlementSince < 0f) settlementSince = Time.unscaledTime;
+            if (Time.unscaledTime - settlementSince < SettlementReadSeconds) return true;
             _ = pointer.tap(part(over, "window/BtnView/Btn_AD"))
                 || pointer.tap(part(over, "window/OCUpLv"))
                 || pointer.tap(part(over, "window/ContinueBtn"));
             return true;
         }
+        settlementSince = -1f;
         if (shown(ui.getWindow<UIRole>()) is { } role)
-            return pointer.tap(part(role, "window/Close")) || true;
+        {
+            if (roleScreenSince < 0f) roleScreenSince = Time.unscaledTime;
+            if (Time.unscaledTime - roleScreenSince >= RoleScreenSeconds && pointer.tap(part(role, "window/Close"))) roleScreenSince = -1f;
+            return true;
+        }
         return closeOtherWindow(ui);
     }
 
@@ -113,6 +129,8 @@ public class AutoPlayer : MonoBehaviour
         {
             hallSince = Time.unscaledTime;
             upgradesThisVisit = 0;
+            hallVisits++;
+            roleScreenDone = hallVisits % RoleScreenEvery != 0;
         }
         var agreement = part(hall, "UserAgreement");
         if (agreement is not null && agreement.gameObject.activeSelf)
@@ -124,6 +142,11 @@ public class AutoPlayer : MonoBehaviour
         }
         if (Time.unscaledTime - hallSince < HallSettleSeconds) return;
         if (upgradesThisVisit < UpgradesPerVisit && upgradeOne(hall)) return;
+        if (!roleScreenDone)
+        {
+            roleScreenDone = true;
+            if (hall.curRoleList.Count > 0 && pointer.tap(hall.curRoleList[0].transform)) return;
+        }
         if (collectPiggyBank(hall)) return;
         pointer.tap(part(hall, "Go"));
     }

@@ -29,6 +29,7 @@ public class UIRole : UIWindow
     [NonSerialized] WdButton leftBtn = null!;
     [NonSerialized] WdButton rightBtn = null!;
     [NonSerialized] NativeSlot nativeAd = null!;
+    [NonSerialized] UIAnimation? panel;
 
     [NonSerialized] public DCharacter? curData;
     [NonSerialized] public Transform? roleModel;
@@ -62,6 +63,7 @@ public class UIRole : UIWindow
         leftBtn = UIFind.button(t, "window/BtnView/CtrView/Left", showLastAwRole);
         rightBtn = UIFind.button(t, "window/BtnView/CtrView/Right", showNextAwRole);
         UIFind.button(t, "window/Close", windowClose);
+        panel = t.Find("window")?.GetComponent<UIAnimation>();
         nativeAd = new NativeSlot(this, UIFind.get<WdButton>(t, "window/UrlAd"), useImage: true, nativeSize: true, titlePath: null);
         GameEvents.OnRoleLevelChange += onRoleLevelChange;
         GameEvents.OnRoleAwake += onRoleAwake;
@@ -78,6 +80,7 @@ public class UIRole : UIWindow
     public void show(DCharacter showRole, Action? call_BackClose)
     {
         base.show();
+        panel?.show();
         this.call_BackClose = call_BackClose;
         jinbi.stop();
         upEffects.stop();

@@ -1,0 +1,44 @@
+using Marrowdale.Content;
+using Marrowdale.Game.Tests.Core;
+
+namespace Marrowdale.Game.Tests.Autoplay;
+
+public class AutoPlayerTests
+{
+    [Fact]
+    public void From_a_new_record_the_bot_agrees_wins_levels_and_levels_a_role()
+    {
+        using var t = new GameTest(seed: 1);
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        AutoPlayer.attach();
+
+        t.host.RunSeconds(240f);
+
+        var user = UserData.Manage;
+        Assert.True(user.IsPassAgreementPolicy);
+        Assert.True(RunReport.won >= 2, $"won {RunReport.won} of {RunReport.battles}");
+        Assert.True(user.maxLevel >= 4003, $"maxLevel {user.maxLevel}");
+        Assert.True(user.getRoleLevelByType(1001) > 1);
+        Assert.Equal(0, t.host.exceptionCount);
+        Assert.Empty(t.errors);
+    }
+
+    [Fact]
+    public void The_bot_revives_a_fallen_squad_through_the_offer()
+    {
+        using var t = new GameTest(seed: 3, settings: new Dictionary<string, string?> { ["Ads:SimulatedVideoSeconds"] = "0" });
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        AutoPlayer.attach();
+        Assert.True(t.host.RunUntil(() => GameConfig.IsBattle, 30f));
+        t.host.RunSeconds(1f);
+        foreach (var role in RoleManage.Manage.controlRoles.ToArray()) role.takeDamage(role.maxLife * 100 + 1000);
+        t.host.RunFrames(2);
+        Assert.True(GameConfig.IsFuHuo);
+        Assert.True(t.host.RunUntil(() => !GameConfig.IsFuHuo, 3f));
+        Assert.True(GameConfig.IsBattle);
+        Assert.Equal(2, GameConfig.EachShutFuHuoTimes);
+        Assert.True(RoleManage.Manage.getControlRoleNum() > 0);
+    }
+}
