@@ -36,7 +36,6 @@ internal static class UIBattleLayout
         var stick = area.add<JoyStick>();
         stick.trochalDisk = disk.rt;
         stick.rocker = knob.rt;
-        area.with<JoyStickTouch>(t => t.stick = stick);
         disk.hidden();
     }
 
