@@ -170,4 +170,25 @@ public class SkillTests
         UserSkillManage.Manage!.castSkill(2999, hero);
         Assert.Contains(w.game.warnings, t => t.Contains("2999"));
     }
+
+    [Fact]
+    public void A_boss_shockwave_skill_pulses_its_second_weapon_round_it_and_hurts_the_roles_it_reaches()
+    {
+        using var w = new CombatWorld();
+        skillRow(2306, SkillType.Weapon, SkillTigerType.Role, SkillSearchType.Near,
+                 "\"tigerNum\":6,\"coolTime\":7,\"effectCoe\":0.5,\"TrigDistance\":36,\"preTime\":0.5,\"castTime\":1.5,\"attackCoe\":0.3");
+        Core.GameTest.table<DEmeny>("{\"id\":121,\"model\":3021,\"skill\":2306,\"life\":5000,\"attack\":40,\"speed\":0,\"size\":1,\"type\":3}");
+        var near = w.role(new Vector3(1.2f, 0, 0));
+        var far = w.role(new Vector3(5f, 0, 0));
+        var boss = (Enemy_SW)EnemyManage.Manage!.createEnemy(121, Vector3.Zero)!;
+        Assert.NotNull(boss.secondaryWeapon);
+        Assert.Equal(GameConfig.RoleTag, boss.secondaryWeapon!.attackTag);
+        boss.actorSkill!.lastCastTime = -100f;   // cooled down
+        Assert.True(boss.actorSkill.tryDoSkill());
+        w.seconds(2.5f);
+        long hit = 1000 - near.life;
+        Assert.True(hit > 0 && hit % 20 == 0, $"the near role lost {hit}");
+        Assert.Equal(1000, far.life);
+        Assert.False(boss.actorSkill.IsCastSkilling);
+    }
 }
