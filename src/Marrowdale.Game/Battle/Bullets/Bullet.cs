@@ -255,21 +255,14 @@ public class Bullet : PoolItem
     }
 
     /// <summary>The nearest selectable actor of the target side within the re-aim range, other than the
-    /// one just pierced (still the nearest, right under the bullet).</summary>
+    /// one just pierced (still the nearest, right under the bullet). It is kept out of the search
+    /// for the moment of the call.</summary>
     Actor? nextPierceTarget(Actor justHit)
     {
-        var p = transform.localPosition;
-        var sorted = CodeFragment.getTargets_SortByDis(attackTag, p);
-        foreach (var a in sorted)
-        {
-            if (!a || !a.isCanSelected) break;
-            if (a == justHit) continue;
-            var q = a.transform.localPosition;
-            float dx = q.X - p.X, dz = q.Z - p.Z;
-            if (dx * dx + dz * dz < ejectionRange) return a;
-            break;
-        }
-        return null;
+        bool was = justHit.isCanSelected;
+        justHit.isCanSelected = false;
+        try { return CodeFragment.getNearestTargetByTag(attackTag, transform.localPosition, ejectionRange); }
+        finally { justHit.isCanSelected = was; }
     }
 
     void hurtByDistance(Actor victim)
