@@ -64,6 +64,7 @@ internal sealed unsafe class FontStack : ITextMeasurer, IDisposable
         font = new RFont { BaseSize = BaseSize, GlyphCount = n, GlyphPadding = Padding, Glyphs = arr, Recs = recs, Texture = Rl.LoadTextureFromImage(image) };
         Rl.UnloadImage(image);
         Rl.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Debug.Log($"fonts: {n} glyphs in a {font.Texture.Width}×{font.Texture.Height} atlas");
         for (int i = 0; i < n; i++) index.TryAdd(arr[i].Value, i);
         questionIndex = index.GetValueOrDefault('?', 0);
         var wr = recs[index[WhiteCodepoint]];

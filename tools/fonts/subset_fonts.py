@@ -39,28 +39,34 @@ def find(name, roots):
     return None
 
 
+# Small alphabets are kept whole, so a new table text in them needs no new subset: Latin-1 and
+# Latin Extended-A, basic Cyrillic, Thai, kana, CJK punctuation and full-width forms. Ideographs
+# and Hangul syllables (thousands) are kept only where the table uses them.
+WHOLE_RANGES = [(0x20, 0x7F), (0xA0, 0x180), (0x400, 0x460), (0xE01, 0xE5C), (0x3000, 0x3031), (0x3036, 0x3040),
+                (0x3040, 0x3100), (0xFF01, 0xFF5F), (0x2010, 0x2040)]
+
+
 def table_chars():
-    chars = set(chr(c) for c in range(0x20, 0x7F))
+    """(every character to keep, the characters the table and extra_chars.txt actually use)"""
     path = os.path.join(ROOT, "assets", "Data", "tmpl_language.json")
     with open(path, encoding="utf-8") as f:
         doc = json.load(f)
-
-    def walk(v):
+    used = set()
+    stack = [doc]
+    while stack:
+        v = stack.pop()
         if isinstance(v, str):
-            chars.update(v)
+            used.update(c for c in v if ord(c) >= 0x20)
         elif isinstance(v, dict):
-            for x in v.values():
-                walk(x)
+            stack.extend(v.values())
         elif isinstance(v, list):
-            for x in v:
-                walk(x)
-
-    walk(doc)
+            stack.extend(v)
     extra = os.path.join(HERE, "extra_chars.txt")
     if os.path.exists(extra):
         with open(extra, encoding="utf-8") as f:
-            chars.update(c for c in f.read() if c not in "\r\n")
-    return chars
+            used.update(c for c in f.read() if ord(c) >= 0x20)
+    keep = set(chr(c) for lo, hi in WHOLE_RANGES for c in range(lo, hi)) | used
+    return keep, used
 
 
 def open_face(path, face):
@@ -77,7 +83,7 @@ def main():
     ap.add_argument("--source", action="append", default=[])
     args = ap.parse_args()
     roots = args.source + [os.path.join(HERE, "noto-src"), "/usr/share/fonts"]
-    chars = table_chars()
+    chars, used = table_chars()
     os.makedirs(OUT, exist_ok=True)
     coverage = []
     for out, src, face in FONTS:
@@ -102,7 +108,7 @@ def main():
     # The window host loads each font with exactly the characters it draws, in this order of preference.
     with open(os.path.join(OUT, "fonts.json"), "w", encoding="utf-8") as f:
         json.dump({"fonts": coverage}, f, separators=(",", ":"))
-    missing = sorted(c for c in chars if not any(
+    missing = sorted(c for c in used if not any(
         ord(c) in open_face(find(src, roots), face).getBestCmap() for _, src, face in FONTS))
     if missing:
         print("characters no bundled font has:", " ".join(f"U+{ord(c):04X}" for c in missing))
