@@ -45,6 +45,11 @@ public sealed class Mesh : Object
 
     public Bounds bounds { get; private set; }
 
+    /// <summary>A coarser version drawn instead when the mesh covers fewer than
+    /// <see cref="lowDetailBelowPixels"/> pixels of radius on screen (a crowd in the distance).</summary>
+    public Mesh? lowDetail { get; set; }
+    public float lowDetailBelowPixels { get; set; } = 22f;
+
     public int[] GetTriangles(int subMesh) => subMeshes[subMesh];
 
     public void SetTriangles(int[] tris, int subMesh)

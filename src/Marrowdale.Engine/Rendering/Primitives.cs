@@ -21,13 +21,20 @@ public static class Primitives
     public static Mesh Get(PrimitiveType type) => type switch
     {
         PrimitiveType.Cube => Cached("cube", () => Box(Vector3.One)),
-        PrimitiveType.Sphere => Cached("sphere", () => Sphere(0.5f, 10, 7)),
-        PrimitiveType.Cylinder => Cached("cylinder", () => Cylinder(0.5f, 2f, 10)),
-        PrimitiveType.Capsule => Cached("capsule", () => Capsule(0.5f, 2f, 10)),
-        PrimitiveType.Cone => Cached("cone", () => Cone(0.5f, 1f, 10)),
+        PrimitiveType.Sphere => Cached("sphere", () => WithLow(Sphere(0.5f, 10, 7), Sphere(0.5f, 6, 4))),
+        PrimitiveType.Cylinder => Cached("cylinder", () => WithLow(Cylinder(0.5f, 2f, 10), Cylinder(0.5f, 2f, 6))),
+        PrimitiveType.Capsule => Cached("capsule", () => WithLow(Capsule(0.5f, 2f, 10), Capsule(0.5f, 2f, 6, 2))),
+        PrimitiveType.Cone => Cached("cone", () => WithLow(Cone(0.5f, 1f, 10), Cone(0.5f, 1f, 6))),
         PrimitiveType.Plane => Cached("plane", () => Plane(10f, 10f, 1)),
         _ => Cached("quad", Quad),
     };
+
+    static Mesh WithLow(Mesh full, Mesh low)
+    {
+        low.name = full.name + " (low)";
+        full.lowDetail = low;
+        return full;
+    }
 
     /// <summary>A game object with a mesh filter and a renderer showing the primitive.</summary>
     public static GameObject Create(PrimitiveType type, Material? material = null, string? name = null)
@@ -91,11 +98,11 @@ public static class Primitives
     public static Mesh Cone(float radius, float height, int segments = 16)
         => Lathe([new Vector2(0, -height / 2), new Vector2(radius, -height / 2), new Vector2(0, height / 2)], segments, "Cone");
 
-    public static Mesh Capsule(float radius, float height, int segments = 16)
+    public static Mesh Capsule(float radius, float height, int segments = 16, int arc = 3)
     {
         var profile = new List<Vector2>();
         float half = Math.Max(0f, height / 2 - radius);
-        const int arc = 3;
+        arc = Math.Max(1, arc);
         for (int i = 0; i <= arc; i++)
         {
             float a = -MathF.PI / 2 + MathF.PI / 2 * i / arc;

@@ -114,6 +114,7 @@ internal sealed class RenderWorld
         var camPos = cam.transform.position;
         var camFwd = cam.transform.forward;
         int mask = cam.cullingMask;
+        float pixelsPerUnitAtOne = cam.pixelHeight * 0.5f / Math.Max(1e-4f, tanY);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -125,6 +126,12 @@ internal sealed class RenderWorld
             var world = r.transform.localToWorldMatrix;
             var b = mesh.bounds.Transformed(world);
             if (!cam.MaybeVisible(b, view, tanX, tanY)) continue;
+            if (mesh.lowDetail is { } low && !cam.orthographic)
+            {
+                // Radius on screen in pixels: far-away crowds take the coarse mesh.
+                float depth = Math.Max(cam.nearClipPlane, Vector3.Dot(b.center - camPos, camFwd));
+                if (b.extents.Length() * pixelsPerUnitAtOne / depth < mesh.lowDetailBelowPixels) mesh = low;
+            }
             var mats = r.drawMaterials;
             int subs = mesh.subMeshCount;
             int n = Math.Max(1, Math.Min(subs, mats.Length == 0 ? 1 : mats.Length));

@@ -89,4 +89,23 @@ public sealed class MaterialTests
         Assert.Contains(list.opaque.Take(list.opaqueCount), d => d.add == 1f);
         Assert.Equal(0f, opaque.add);
     }
+
+    [Fact]
+    public void Far_away_primitives_draw_their_coarse_mesh_and_near_ones_the_full_one()
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        var sphere = Primitives.Get(PrimitiveType.Sphere);
+        Assert.NotNull(sphere.lowDetail);
+        Assert.True(sphere.lowDetail!.vertexCount < sphere.vertexCount / 2);
+        var near = Primitives.Create(PrimitiveType.Sphere, new Material());
+        near.transform.position = new Vector3(0, 0, 5);
+        var far = Primitives.Create(PrimitiveType.Sphere, new Material());
+        far.transform.position = new Vector3(0, 0, 200);
+        var list = new DrawList();
+        RenderWorld.Current.Gather(cam, list);
+        var meshes = list.opaque.Take(list.opaqueCount).Select(d => d.mesh).ToList();
+        Assert.Contains(sphere, meshes);
+        Assert.Contains(sphere.lowDetail, meshes);
+    }
 }
