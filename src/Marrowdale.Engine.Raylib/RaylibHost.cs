@@ -83,8 +83,18 @@ public sealed class RaylibHost : GameHost
             *batch = Rlgl.LoadRenderBatch(6, 8192);
             Rlgl.SetRenderBatchActive(batch);
         }
-        gpu.Init();
-        scene.Init();
+        try
+        {
+            gpu.Init();
+            scene.Init();
+        }
+        catch (InvalidOperationException e)
+        {
+            Debug.LogError($"window: {e.Message}; running without a window");
+            Rl.CloseWindow();
+            windowOpen = false;
+            return false;
+        }
         fonts.Load(Path.Combine(Resources.assetRoot, "Fonts"));
         TextLayout.measurer = fonts;
         audio.Init();
