@@ -11,6 +11,7 @@ internal sealed class UIWorld
     internal readonly List<VideoPlayer> videos = new();
     internal readonly List<UIElement> elements = new();
     readonly List<Canvas> roots = new();
+    readonly List<long> keys = new();
     readonly List<Graphic> scratchGraphics = new();
     internal readonly EventSystem events;
     int pumpedFrame = -1;
@@ -61,13 +62,16 @@ internal sealed class UIWorld
         }
         // Insertion sort: stable (equal keys keep the order the canvases were enabled in) and
         // nothing allocated per frame.
+        keys.Clear();
+        foreach (var c in roots) keys.Add(SortKey(c));
         for (int i = 1; i < roots.Count; i++)
         {
             var c = roots[i];
-            long key = SortKey(c);
+            long key = keys[i];
             int j = i - 1;
-            while (j >= 0 && SortKey(roots[j]) > key) { roots[j + 1] = roots[j]; j--; }
+            while (j >= 0 && keys[j] > key) { roots[j + 1] = roots[j]; keys[j + 1] = keys[j]; j--; }
             roots[j + 1] = c;
+            keys[j + 1] = key;
         }
         foreach (var c in roots)
         {
@@ -81,8 +85,18 @@ internal sealed class UIWorld
         }
     }
 
-    static long SortKey(Canvas c)
-        => (c.renderMode == RenderMode.WorldSpace ? 0L : 1L << 40) + c.rootCanvas.sortingOrder + (c.overrideSorting ? c.sortingOrder : 0);
+    /// <summary>World-space canvases (life bars) first, far before near so the nearer bar covers;
+    /// then screen canvases by sorting order.</summary>
+    long SortKey(Canvas c)
+    {
+        if (c.renderMode == RenderMode.WorldSpace)
+        {
+            var cam = c.eventCamera;
+            float d = cam is null ? 0f : Vector3.Dot(c.transform.position - cam.transform.position, cam.transform.forward);
+            return -(long)Math.Clamp(d * 1000f, -1e9f, 1e9f) - (1L << 32);
+        }
+        return (1L << 40) + c.rootCanvas.sortingOrder + (c.overrideSorting ? c.sortingOrder : 0);
+    }
 
     void Walk(Transform t, Canvas canvas, Rect clip, bool clipped, float alpha, bool blocks, bool isRoot)
     {

@@ -117,4 +117,28 @@ public sealed class CanvasLayoutTests
         Assert.Equal(new Vector3(4, 2, 2), rt.position);
         Assert.Equal(0.01f, rt.lossyScale.X, 5);
     }
+
+    [Fact]
+    public void Life_bars_nearer_the_camera_are_drawn_over_farther_ones()
+    {
+        using var host = new HeadlessHost();
+        new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        GameObject Bar(string name, float z)
+        {
+            var go = new GameObject(name);
+            var rt = (RectTransform)go.AddComponent(typeof(RectTransform));
+            rt.position = new Vector3(0, 0, z);
+            go.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+            UiFixture.Box(rt, "fill", Vector2.Zero, new(100, 10)).gameObject.AddComponent<Image>();
+            return go;
+        }
+        var near = Bar("near", 5);
+        var far = Bar("far", 30);
+        var ui = UIWorld.Current;
+        ui.Prepare();
+        Assert.Equal(["far", "near"], ui.elements.Select(e => e.canvas.name).ToArray());
+        near.transform.position = new Vector3(0, 0, 40);
+        ui.Prepare();
+        Assert.Equal(["near", "far"], ui.elements.Select(e => e.canvas.name).ToArray());
+    }
 }
