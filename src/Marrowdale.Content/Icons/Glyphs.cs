@@ -318,28 +318,4 @@ internal static class Glyphs
         }
         return p;
     }
-
-    /// <summary>A stand-in app icon for the desktop's native adverts.</summary>
-    public static IconPainter adIcon(int n)
-    {
-        var colours = new[] { "#51cf66", "#ff922b", "#f06595", "#4dabf7", "#fcc419" };
-        var c = hex(colours[(n - 1) % colours.Length]);
-        var p = new IconPainter(S, S);
-        var face = box(48, 48, 42, 42, 18);
-        p.fill(face, vertical(darker(c, 0.25f), lighter(c, 0.25f), 6, 90));
-        p.fill(star(48, 48, 26, 11, 5 + n % 3), new Color(1f, 1f, 1f, 0.9f));
-        return p;
-    }
-
-    /// <summary>The small "AD" tag of an advert.</summary>
-    public static IconPainter adLogo()
-    {
-        var p = new IconPainter(48, 24);
-        p.fill(box(24, 12, 22, 10, 5), new Color(0f, 0f, 0f, 0.55f));
-        // A and D from strokes.
-        p.fill(union(union(segment(10, 6, 15, 18, 1.6f), segment(15, 18, 20, 6, 1.6f)), segment(12, 10, 18, 10, 1.4f)), Color.white);
-        p.fill((x, y) => MathF.Max(MathF.Abs(MathF.Sqrt((x - 28) * (x - 28) + (y - 12) * (y - 12)) - 6f) - 1.6f, 28 - x), Color.white);
-        p.fill(segment(28, 6, 28, 18, 1.6f), Color.white);
-        return p;
-    }
 }

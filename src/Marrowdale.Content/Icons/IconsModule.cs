@@ -46,13 +46,6 @@ public sealed class IconsModule : IContentModule
             int m = id;
             IconCache.register(Res.getInteresingImage(m), () => SceneryPictures.interestingPicture(m));
         }
-        for (int n = 1; n <= 5; n++)
-        {
-            int k = n;
-            IconCache.register("Image/NativeAdIcon_" + k.ToString(CultureInfo.InvariantCulture), () => Glyphs.adIcon(k));
-            IconCache.register("Image/NativeAdImage_" + k.ToString(CultureInfo.InvariantCulture), () => SceneryPictures.adImage(k));
-        }
-        IconCache.register("Image/NativeAdLogo", Glyphs.adLogo);
         registerSkin();
     }
 

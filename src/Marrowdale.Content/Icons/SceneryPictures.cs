@@ -94,17 +94,4 @@ internal static class SceneryPictures
         p.stroke(box(w / 2f, h / 2f, w / 2f - 4, h / 2f - 4, 16 * k), Color.white, 4f);
         return p;
     }
-
-    /// <summary>A stand-in banner picture for the desktop's native adverts.</summary>
-    public static IconPainter adImage(int n)
-    {
-        var p = landscape(9000 + n, 192, 120);
-        var icon = Glyphs.adIcon(n).texture("icon");
-        p.fill((_, _) => -1f, (x, y) =>
-        {
-            float sx = (x - 40) * 1.3f + 48, sy = (y - 64) * 1.3f + 48;
-            return sx < 0 || sy < 0 || sx >= 96 || sy >= 96 ? Color.clear : icon.GetPixel((int)sx, (int)sy);
-        });
-        return p;
-    }
 }

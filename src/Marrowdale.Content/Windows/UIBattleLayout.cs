@@ -48,7 +48,7 @@ internal static class UIBattleLayout
         p.progresImage = f.go.GetComponent<Image>()!;
         n.child("Icon").place(0f, 0.5f, -46f, 0f).size(56, 56).image(glyph);
         if (captionKey is not null)
-            n.child("Caption").place(1f, 0.5f, 8f, 0f).pivot(0f, 0.5f).size(110, 34).label(captionKey, Kit.Small, Kit.Light, TextAnchor.MiddleLeft).fit(12);
+            n.child("Caption").place(0f, 1f, 6f, 26f).pivot(0f, 0.5f).size(200, 30).label(captionKey, Kit.Small, Kit.Light, TextAnchor.MiddleLeft).fit(12);
         return n;
     }
 

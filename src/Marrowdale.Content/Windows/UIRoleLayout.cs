@@ -15,7 +15,7 @@ internal static class UIRoleLayout
 
         var title = window.child("Title").place(0.5f, 1f, 0f, 30f).size(520, 96).image("btn_orange");
         title.child("Name").stretch(20, 10, 150, 14).label("", Kit.Title, Kit.Light).fit(20);
-        title.child("Level").place(1f, 0.5f, -24f, 2f).size(120, 60).text("Lv1", Kit.Big, Kit.Gold, TextAnchor.MiddleRight);
+        title.child("Level").place(1f, 0.5f, -24f, 2f).size(120, 60).text("Lv1", Kit.Big, Kit.Light, TextAnchor.MiddleRight);
 
         var info = window.child("Info").stretch();
         var model = info.child("RawImage").place(0.5f, 1f, 0f, -60f).size(420, 400);

@@ -130,7 +130,7 @@ public class AutoPlayer : MonoBehaviour
             hallSince = Time.unscaledTime;
             upgradesThisVisit = 0;
             hallVisits++;
-            roleScreenDone = hallVisits % RoleScreenEvery != 0;
+            roleScreenDone = hallVisits % RoleScreenEvery != 1;
         }
         var agreement = part(hall, "UserAgreement");
         if (agreement is not null && agreement.gameObject.activeSelf)

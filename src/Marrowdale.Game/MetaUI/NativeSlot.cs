@@ -16,6 +16,8 @@ internal sealed class NativeSlot
     readonly bool nativeSize;
 
     public NativeData? current;
+    /// <summary>The slot's size in the layout: a picture shown at its own size is held inside it.</summary>
+    readonly Vector2 bounds;
 
     /// <param name="useImage">Show the large picture (<c>imgUrl</c>) instead of the icon.</param>
     /// <param name="nativeSize">Size the slot to the picture.</param>
@@ -27,6 +29,7 @@ internal sealed class NativeSlot
         this.useImage = useImage;
         this.nativeSize = nativeSize;
         picture = slot.GetComponent<Image>();
+        bounds = ((RectTransform)slot.transform).sizeDelta;
         logo = slot.transform.Find("Logo")?.GetComponent<Image>();
         title = titlePath is null ? null : slot.transform.Find(titlePath)?.GetComponent<Text>();
         slot.OnClick += click;
@@ -53,8 +56,19 @@ internal sealed class NativeSlot
     {
         if (picture is null) return;
         picture.sprite = sprite;
-        if (nativeSize) picture.SetNativeSize();
+        if (nativeSize) fitNativeSize(picture);
         if (ADManager.Manage.IsContainAd) slot.gameObject.SetActive(true);
+    }
+
+    /// <summary>The picture's own proportions, no larger than the slot the layout gave it.</summary>
+    void fitNativeSize(Image image)
+    {
+        image.SetNativeSize();
+        var rt = image.rectTransform;
+        var size = rt.sizeDelta;
+        if (size.X <= 0f || size.Y <= 0f || bounds.X <= 0f || bounds.Y <= 0f) return;
+        float k = MathF.Min(1f, MathF.Min(bounds.X / size.X, bounds.Y / size.Y));
+        rt.sizeDelta = size * k;
     }
 
     void onLogo(Sprite sprite)

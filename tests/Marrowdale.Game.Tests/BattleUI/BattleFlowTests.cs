@@ -169,4 +169,30 @@ public class BattleFlowTests
         Assert.False(GameConfig.IsPauseGame);
         Assert.False(GameConfig.IsBattle);
     }
+
+    [Fact]
+    public void Leaving_the_app_pauses_a_battle_but_not_the_revival_offer_or_the_hall()
+    {
+        using var w = new ScreensWorld();
+        w.host.SetFocus(false);
+        w.host.SetFocus(true);
+        Assert.False(ScreensWorld.shown<UIPause>());
+
+        w.startBattle();
+        w.host.SetFocus(false);
+        Assert.True(ScreensWorld.shown<UIPause>());
+        Assert.True(GameConfig.IsPauseGame);
+        w.host.SetFocus(true);
+        var pause = ScreensWorld.window<UIPause>();
+        w.frames(5);
+        w.tap("window/Continue", pause);
+        Assert.False(GameConfig.IsPauseGame);
+
+        w.seconds(1f);
+        ScreensWorld.wipeSquad();
+        w.frames(2);
+        Assert.True(GameConfig.IsFuHuo);
+        w.host.SetFocus(false);
+        Assert.False(ScreensWorld.shown<UIPause>());
+    }
 }
