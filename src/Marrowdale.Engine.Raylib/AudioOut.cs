@@ -20,6 +20,11 @@ internal sealed unsafe class AudioOut : IDisposable
         public int version;
         public Sound voice;
         public bool active;
+        // Looping sources play as a music stream, which loops without a gap.
+        public Music music;
+        public byte* wav;
+        public AudioClip? musicClip;
+        public bool streaming;
     }
 
     readonly Dictionary<AudioClip, ClipVoices> clips = new(ReferenceEqualityComparer.Instance);
@@ -78,13 +83,70 @@ internal sealed unsafe class AudioOut : IDisposable
         foreach (var src in sources) UpdateSource(src);
         gone.Clear();
         foreach (var (src, p) in playing)
-            if (src.isDestroyed || !src.isActiveAndEnabled && p.active) gone.Add(src);
+            if (src.isDestroyed || !src.isActiveAndEnabled && (p.active || p.streaming)) gone.Add(src);
         foreach (var src in gone)
         {
             var p = playing[src];
-            if (p.active) Rl.StopSound(p.voice);
+            Halt(p);
+            Release(p);
             playing.Remove(src);
         }
+    }
+
+    static void Halt(Playing p)
+    {
+        if (p.active) { Rl.StopSound(p.voice); p.active = false; }
+        if (p.streaming) { Rl.StopMusicStream(p.music); p.streaming = false; }
+    }
+
+    static void Release(Playing p)
+    {
+        if (p.wav == null) return;
+        Rl.UnloadMusicStream(p.music);
+        Rl.MemFree(p.wav);
+        p.wav = null;
+        p.musicClip = null;
+    }
+
+    /// <summary>Makes (or keeps) the source's music stream for <paramref name="clip"/>: the clip as a
+    /// 16-bit WAV in memory that stays put while the stream reads it.</summary>
+    static bool Stream(Playing p, AudioClip clip)
+    {
+        if (p.wav != null && p.musicClip == clip) return true;
+        Release(p);
+        var samples = clip.samples;
+        if (samples.Length == 0) return false;
+        int dataBytes = samples.Length * 2;
+        int total = 44 + dataBytes;
+        var buf = (byte*)Rl.MemAlloc((uint)total);
+        var span = new Span<byte>(buf, total);
+        System.Text.Encoding.ASCII.GetBytes("RIFF", span);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[4..], total - 8);
+        System.Text.Encoding.ASCII.GetBytes("WAVEfmt ", span[8..]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[16..], 16);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[20..], 1);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[22..], (short)clip.channels);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[24..], clip.frequency);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[28..], clip.frequency * clip.channels * 2);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[32..], (short)(clip.channels * 2));
+        System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[34..], 16);
+        System.Text.Encoding.ASCII.GetBytes("data", span[36..]);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
+        for (int i = 0; i < samples.Length; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(span[(44 + i * 2)..], (short)(Math.Clamp(samples[i], -1f, 1f) * 32767f));
+        Music m;
+        fixed (byte* ext = ".wav\0"u8) m = Rl.LoadMusicStreamFromMemory((sbyte*)ext, buf, total);
+        if (!Rl.IsMusicValid(m))
+        {
+            Rl.MemFree(buf);
+            Debug.LogWarning($"audio: clip {clip.name} could not become a music stream");
+            return false;
+        }
+        m.Looping = true;
+        p.music = m;
+        p.wav = buf;
+        p.musicClip = clip;
+        return true;
     }
 
     static void Collect(GameObject go, List<AudioSource> into)
@@ -112,14 +174,25 @@ internal sealed unsafe class AudioOut : IDisposable
         if (p.version != src.playVersion)
         {
             p.version = src.playVersion;
-            if (p.active) { Rl.StopSound(p.voice); p.active = false; }
-            if (src.startedAt >= 0f && src.clip is not null && Voice(src.clip) is { } v)
+            Halt(p);
+            if (src.startedAt >= 0f && src.clip is not null)
             {
-                p.voice = v;
-                p.active = true;
-                Rl.PlaySound(v);
-                started++;
+                if (src.loop && Stream(p, src.clip)) { Rl.PlayMusicStream(p.music); p.streaming = true; started++; }
+                else if (Voice(src.clip) is { } v)
+                {
+                    p.voice = v;
+                    p.active = true;
+                    Rl.PlaySound(v);
+                    started++;
+                }
             }
+        }
+        if (p.streaming)
+        {
+            Rl.SetMusicVolume(p.music, vol);
+            Rl.SetMusicPitch(p.music, Math.Max(0.05f, MathF.Abs(src.pitch)));
+            Rl.UpdateMusicStream(p.music);
+            return;
         }
         if (!p.active) return;
         Rl.SetSoundVolume(p.voice, vol);
@@ -134,6 +207,8 @@ internal sealed unsafe class AudioOut : IDisposable
     public void Dispose()
     {
         if (!ready) return;
+        foreach (var (_, p) in playing) { Halt(p); Release(p); }
+        playing.Clear();
         foreach (var (_, v) in clips)
         {
             foreach (var a in v.aliases) Rl.UnloadSoundAlias(a);
