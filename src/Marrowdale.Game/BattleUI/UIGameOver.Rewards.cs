@@ -144,15 +144,6 @@ public partial class UIGameOver
         leaving = true;
         if (gameObject.activeSelf) close();
         ADManager.Manage.hideBanner();
-        WaitManager.Manage.ShowCumulativeTimeAd(_ => showMainOrChangeMap(), isSucces, isWatchRV);
-    }
-
-    /// <summary>Back to the hall on the same map, or on to the player's current map (after a first clear).</summary>
-    static void showMainOrChangeMap()
-    {
-        var loaded = MapManage.Manage.curMapDat;
-        if (loaded is not null && loaded.id == UserData.Manage.mapId) WindowManage.Manage.getWindow<UIMain>()?.show();
-        else if (Loading.load is { } loading) loading.loadMap(UserData.Manage.mapId);
-        else Debug.LogError("the loading screen is missing; the next map cannot load");
+        WaitManager.Manage.ShowCumulativeTimeAd(_ => CodeFragment.showMainOrChangeMap(), isSucces, isWatchRV);
     }
 }
