@@ -49,8 +49,8 @@ public static class DemoScene
 
         // A textured sign: an arrow that must point up and to the right (checks the picture's orientation).
         var sign = Primitives.Create(PrimitiveType.Quad, new Material(Color.white) { mainTexture = ArrowTexture() }, "Sign");
-        sign.transform.position = new Vector3(-2.9f, 1.9f, 5.2f);
-        sign.transform.localScale = new Vector3(1.4f, 1.4f, 1f);
+        sign.transform.position = new Vector3(3.6f, 1.5f, 5.4f);
+        sign.transform.localScale = new Vector3(1.1f, 1.1f, 1f);
 
         var fountain = new GameObject("Sparks");
         fountain.transform.position = new Vector3(-1.4f, 0.2f, 2.4f);
