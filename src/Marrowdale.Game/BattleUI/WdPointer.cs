@@ -15,6 +15,9 @@ public class WdPointer : MonoBehaviour
     public Vector2 limit = new(350f, 560f);
     public float disMagnify = 20f;
 
+    // The distance is asked for every frame; its text is made again only when it changes.
+    [NonSerialized] int shownMetres = -1;
+
     /// <summary>Points along <paramref name="disVec"/> (target minus squad centre, on the ground);
     /// hidden when there is none or it is 5 metres or closer.</summary>
     public void updataPointer(Vector3 disVec)
@@ -27,7 +30,12 @@ public class WdPointer : MonoBehaviour
             return;
         }
         gameObject.SetActive(true);
-        if (pointerText) pointerText!.text = string.Format(CultureInfo.InvariantCulture, PointerText, length);
+        int metres = (int)MathF.Round(length, MidpointRounding.AwayFromZero);
+        if (pointerText && metres != shownMetres)
+        {
+            shownMetres = metres;
+            pointerText!.text = string.Format(CultureInfo.InvariantCulture, PointerText, length);
+        }
         var dir = ground / length;
         var p = dir * length * disMagnify;
         transform.localPosition = new Vector3(Math.Clamp(p.X, -limit.X, limit.X), Math.Clamp(p.Y, -limit.Y, limit.Y), 0f);
