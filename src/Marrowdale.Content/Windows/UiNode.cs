@@ -104,7 +104,12 @@ internal sealed class UiNode
 
     /// <summary>A skin picture ("panel", "btn_green"…), nine-sliced when the picture has a border.</summary>
     public UiNode image(string skinName, Color? tint = null, bool touch = false)
-        => sprite(Resources.Load<Sprite>(IconsModule.skinPath(skinName)), tint, touch);
+    {
+        sprite(Resources.Load<Sprite>(IconsModule.skinPath(skinName)), tint, touch);
+        // The plain square fills whatever area it is given.
+        if (skinName == "white") go.GetComponent<Image>()!.preserveAspect = false;
+        return this;
+    }
 
     /// <summary>A picture by resource path ("Item/item_3001").</summary>
     public UiNode picture(string resourcePath, Color? tint = null, bool touch = false)
@@ -123,13 +128,7 @@ internal sealed class UiNode
     }
 
     /// <summary>A plain coloured rectangle.</summary>
-    public UiNode plain(Color c, bool touch = false)
-    {
-        image("white", c, touch);
-        var img = go.GetComponent<Image>()!;
-        img.preserveAspect = false;
-        return this;
-    }
+    public UiNode plain(Color c, bool touch = false) => image("white", c, touch);
 
     /// <summary>Makes the image a fill bar (horizontal from the left, or radial from the top).</summary>
     public UiNode filled(FillMethod method, float amount = 1f)

@@ -18,8 +18,9 @@ public class UIPause : UIWindow
     {
         if (gameObject.activeSelf) return;
         base.show();
-        panel?.show();
         GameConfig.IsPauseGame = true;
+        // After the pause: the pop then runs on real time instead of freezing half-grown.
+        panel?.show();
     }
 
     public void windowClose()
