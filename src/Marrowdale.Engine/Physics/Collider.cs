@@ -48,6 +48,9 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal TransformedShape? wrappedShape;
     [NonSerialized] internal Vector3 wrappedPosition;
     [NonSerialized] internal Quaternion wrappedRotation;
+    /// <summary>Where the attached Jitter shape sits in its body's frame (what the contact filter reads).</summary>
+    [NonSerialized] internal Vector3 shapeOffset;
+    [NonSerialized] internal Quaternion shapeTurn = Quaternion.Identity;
     [NonSerialized] internal int geomVersion;
     [NonSerialized] internal bool geomValid;
     [NonSerialized] internal ShapeGeometry geom;

@@ -104,9 +104,23 @@ internal sealed partial class PhysicsWorld
         var inv = Quaternion.Conjugate(bodyRotation);
         var relPos = Vector3.Transform(c.geom.center - bodyPosition, inv);
         var relRot = Quaternion.Normalize(inv * c.geom.rotation);
-        if (relPos.LengthSquared() < 1e-10f && MathF.Abs(relRot.W) > 0.999999f) return plain;
-        if (c.wrappedShape is not null && c.wrappedShape.OriginalShape == plain && c.wrappedPosition == relPos && c.wrappedRotation == relRot)
+        // A collider on the body's own object comes out turned by a hair of rounding; it is not turned.
+        if (MathF.Abs(relRot.W) > 0.999999f) relRot = Quaternion.Identity;
+        if (relPos.LengthSquared() < 1e-10f && relRot.IsIdentity)
+        {
+            c.shapeOffset = Vector3.Zero;
+            c.shapeTurn = Quaternion.Identity;
+            return plain;
+        }
+        c.shapeOffset = relPos;
+        c.shapeTurn = relRot;
+        if (c.wrappedShape is not null && c.wrappedShape.OriginalShape == plain && c.wrappedShape.RigidBody is null
+            && Vector3.DistanceSquared(c.wrappedPosition, relPos) < 1e-12f && MathF.Abs(Quaternion.Dot(c.wrappedRotation, relRot)) > 0.9999999f)
+        {
+            c.shapeOffset = c.wrappedPosition;
+            c.shapeTurn = c.wrappedRotation;
             return c.wrappedShape;
+        }
         var m = JitterMath.Matrix(relRot);
         var tr = JitterMath.J(relPos);
         c.wrappedShape = new TransformedShape(plain, tr, m);
@@ -171,6 +185,8 @@ internal sealed partial class PhysicsWorld
         jb.Orientation = JitterMath.J(c.geom.rotation);
         jb.MotionType = MotionType.Static;
         jb.Tag = c;
+        c.shapeOffset = Vector3.Zero;
+        c.shapeTurn = Quaternion.Identity;
         c.staticBody = jb;
         c.staticVersion = c.transform.version;
         c.attachedShape = shape;

@@ -35,7 +35,8 @@ internal sealed partial class PhysicsWorld
         {
             if (jitter is null)
             {
-                jitter = new World { Gravity = JitterMath.J(gravity), BroadPhaseFilter = new RestingFilter() };
+                jitter = new World { Gravity = JitterMath.J(gravity) };
+                jitter.BroadPhaseFilter = new ContactFilter(jitter);
                 jitter.SubstepCount = 1;
             }
             return jitter;
