@@ -113,13 +113,23 @@ internal static class MapSceneBuilder
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
         light.color = hex(mood.sun);
-        light.intensity = mood.intensity;
+        // The ground faces the sky and the sun at once; scale both so that it shows about its own
+        // colour instead of washing out to white under a bright noon.
+        var sky = hex(mood.ambientSky);
+        float skyLevel = (sky.r + sky.g + sky.b) / 3f;
+        float sunOnGround = mood.intensity * MathF.Max(0.2f, MathF.Sin(mood.sunEuler.X * Mathf.Deg2Rad));
+        float k = MathF.Min(1f, GroundExposure / (skyLevel + sunOnGround));
+        light.intensity = mood.intensity * k;
         RenderSettings.sun = light;
-        RenderSettings.ambientSkyColor = hex(mood.ambientSky);
-        RenderSettings.ambientGroundColor = hex(mood.ambientGround);
+        RenderSettings.ambientSkyColor = scaled(sky, k);
+        RenderSettings.ambientGroundColor = scaled(hex(mood.ambientGround), k);
         RenderSettings.skyHorizonColor = hex(mood.skyHorizon);
         RenderSettings.skyZenithColor = hex(mood.skyZenith);
     }
+
+    const float GroundExposure = 1.1f;
+
+    static Color scaled(Color c, float k) => new(c.r * k, c.g * k, c.b * k, 1f);
 
     internal static float at(float[]? a, int i, float fallback) => a is not null && a.Length > i ? a[i] : fallback;
 
