@@ -16,6 +16,8 @@ internal sealed partial class NavigationWorld
     const int SeparationPasses = 2;
     // An agent stops behind a settled one it touches (this much apart) straight ahead of it.
     const float ContactMargin = 0.15f;
+    // How near its corner an agent looks past it for the next one.
+    const float CornerSight = 1.5f;
 
     NavGrid? grid;
     GridPathfinder? finder;
@@ -116,11 +118,27 @@ internal sealed partial class NavigationWorld
                 return;
             }
         }
-        a.requested = target;
-        a.goal = Snap(target);
-        a.crowdStop = -1f;
+        var goal = Snap(target);
         var p = a.transform.position;
-        if (grid is null || grid.Clear(p.X, p.Z, a.goal.X, a.goal.Z))
+        bool seen = grid is null || grid.Clear(p.X, p.Z, goal.X, goal.Z);
+        if (!seen && !force && a.hasPathField && !a.pathPendingField && a.cornerIndex < a.corners.Count - 1)
+        {
+            // A chased goal that moved on but is still in sight of the path's last corner ahead: the
+            // path stands, only its last leg swings round. No search, and no wait in the queue.
+            var last = a.corners[^2];
+            if (grid!.Clear(last.X, last.Z, goal.X, goal.Z))
+            {
+                a.requested = target;
+                a.goal = goal;
+                a.corners[^1] = goal;
+                a.crowdStop = -1f;
+                return;
+            }
+        }
+        a.requested = target;
+        a.goal = goal;
+        a.crowdStop = -1f;
+        if (seen)
         {
             a.corners.Clear();
             a.corners.Add(a.goal);
@@ -247,6 +265,10 @@ internal sealed partial class NavigationWorld
             int k = a.cornerIndex;
             float reach = MathF.Max(0.05f, a.speed * dt);
             while (k < c.Count - 1 && Vector2.DistanceSquared(p, Flat(c[k])) <= reach * reach) k++;
+            // Near a corner, one that already sees the next corner takes it: a crowd rounding a
+            // building cannot all step on the corner point, and a kept path is not planned again.
+            while (k < c.Count - 1 && Vector2.DistanceSquared(p, Flat(c[k])) <= CornerSight * CornerSight
+                   && (grid is null || grid.Clear(p.X, p.Y, c[k + 1].X, c[k + 1].Z))) k++;
             a.cornerIndex = k;
             var to = Flat(c[k]) - p;
             float dist = to.Length();

@@ -151,6 +151,33 @@ public sealed class NavMeshAgentTests
     }
 
     [Fact]
+    public void A_chased_goal_moving_in_sight_of_the_last_corner_swings_the_last_leg_without_a_new_search()
+    {
+        using var host = new HeadlessHost(HostOptions.ForTests());
+        Floor(30);
+        Block("wall", new Vector3(0, 1, 0), new Vector3(20, 2, 1));
+        NavMesh.Rebuild();
+        var agent = Agent("chaser", new Vector3(0, 0, -5), 4f);
+        var target = new Vector3(0, 0, 8);
+        agent.SetDestination(target);
+        host.RunFrame();
+        Assert.True(agent.hasPath);
+        int searches = 0, frames = 0;
+        bool caught = host.RunUntil(() =>
+        {
+            frames++;
+            // Far beyond the half-metre slack each frame's step allows, yet always in sight of the wall's end.
+            target = new Vector3(MathF.Sin(frames * 0.05f) * 4f, 0, 8);
+            agent.SetDestination(target);
+            if (frames > 1) searches += EngineContext.Current.navigation.searchesLastFrame;
+            return Vector3.Distance(agent.transform.position, target) < 1f;
+        }, 15f);
+        Assert.True(caught, $"stuck at {agent.transform.position}");
+        Assert.Equal(0, searches);
+        Assert.Equal(target, agent.destination);
+    }
+
+    [Fact]
     public void Many_chasers_behind_a_wall_are_planned_a_few_at_a_time_and_all_catch_up()
     {
         var settings = new Dictionary<string, string?> { ["Navigation:PathBudget"] = "2000" };
