@@ -16,10 +16,9 @@ internal static class CurrencyIcons
         var face = circle(64, 64, 42);
         p.fill(face, radial(hex("#ffe47a"), hex("#f2a91c"), 50, 80, 60));
         p.stroke(face, hex("#b86e0c"), 3f);
-        // A leaf stamped on the face: the garden's coin.
-        var leaf = intersect(circle(52, 56, 26), circle(76, 72, 26));
-        p.fill(leaf, hex("#d98f12"));
-        p.fill(segment(48, 46, 80, 82, 2.2f), hex("#fff1b0"));
+        // A star stamped on the face; a diagonal leaf read as a "no entry" sign at small sizes.
+        p.fill(star(64, 62, 27, 12), hex("#d98f12"));
+        p.fill(star(64, 65, 20, 9), hex("#ffe27a"));
         p.fill(ellipse(44, 92, 14, 7), new Color(1f, 1f, 1f, 0.55f));
         return p;
     }
