@@ -8,7 +8,7 @@ namespace Marrowdale.Content;
 internal sealed class BulletsModule : IContentModule
 {
     /// <summary>The bullets of the roles, monsters and carriers, by template name.</summary>
-    internal static readonly BulletSpec[] specs =
+    internal static readonly BulletRecipe[] recipes =
     [
         // Carrot: a dart that pierces a row of monsters and hops on to the next two.
         new(BulletNames.CarrotDart, BulletMoveType.Line, BulletHarmType.Pierce)
@@ -88,72 +88,72 @@ internal sealed class BulletsModule : IContentModule
 
     public void Register()
     {
-        foreach (var spec in specs)
+        foreach (var recipe in recipes)
         {
-            var s = spec;
+            var s = recipe;
             Resources.Register(Res.getBulletPrefab(s.name), () => build(s));
         }
     }
 
-    internal static GameObject build(BulletSpec spec)
+    internal static GameObject build(BulletRecipe recipe)
     {
-        var go = root(spec.name);
+        var go = root(recipe.name);
         var rb = go.AddComponent<Rigidbody>();
         // Only thrown shells fall; straight and homing shots are carried by their tweens.
-        rb.useGravity = spec.move == BulletMoveType.Toss;
+        rb.useGravity = recipe.move == BulletMoveType.Toss;
         var b = go.AddComponent<Bullet>();
-        b.moveType = spec.move;
-        b.harmType = spec.harm;
+        b.moveType = recipe.move;
+        b.harmType = recipe.harm;
         b._rigidbody = rb;
-        b.ignoreFloor = spec.ignoreFloor;
-        b.survivalTime = spec.speed;
-        b.attNum = spec.attNum;
-        b.attRatio = spec.attRatio;
-        b.ejectionNum = spec.ejectionNum;
-        b.ejectionRange = spec.ejectionRange;
-        b.effectsType = spec.effect;
-        b.isSplitBullet = spec.isSplit;
-        b.splitNum = spec.splitNum;
-        b.splitAngle = spec.splitAngle;
+        b.ignoreFloor = recipe.ignoreFloor;
+        b.survivalTime = recipe.speed;
+        b.attNum = recipe.attNum;
+        b.attRatio = recipe.attRatio;
+        b.ejectionNum = recipe.ejectionNum;
+        b.ejectionRange = recipe.ejectionRange;
+        b.effectsType = recipe.effect;
+        b.isSplitBullet = recipe.isSplit;
+        b.splitNum = recipe.splitNum;
+        b.splitAngle = recipe.splitAngle;
 
         var flight = node(go.transform, "collider");
-        sphereTrigger(flight, spec.radius);
-        var look = spec.shape == PrimitiveType.Cone || spec.shape == PrimitiveType.Capsule
+        sphereTrigger(flight, recipe.radius);
+        var look = recipe.shape == PrimitiveType.Cone || recipe.shape == PrimitiveType.Capsule
             // Long shapes lie along the flight direction (+z).
-            ? part(flight.transform, "look", spec.shape, spec.colour, Vector3.Zero, spec.lookScale, v(90f, 0f, 0f),
-                   spec.colour.a < 1f ? Shader.TransparentName : Shader.StandardName)
-            : part(flight.transform, "look", spec.shape, spec.colour, Vector3.Zero, spec.lookScale, default,
-                   spec.colour.a < 1f ? Shader.TransparentName : Shader.StandardName);
+            ? part(flight.transform, "look", recipe.shape, recipe.colour, Vector3.Zero, recipe.lookScale, v(90f, 0f, 0f),
+                   recipe.colour.a < 1f ? Shader.TransparentName : Shader.StandardName)
+            : part(flight.transform, "look", recipe.shape, recipe.colour, Vector3.Zero, recipe.lookScale, default,
+                   recipe.colour.a < 1f ? Shader.TransparentName : Shader.StandardName);
         look.GetComponent<MeshRenderer>()!.castShadows = false;
         // A soft halo so that small shots read at battle distance.
-        if (spec.radius <= 0.5f)
-            glow(flight.transform, "halo", PrimitiveType.Sphere, spec.glowColour.WithAlpha(0.4f), Vector3.Zero, s(spec.radius * 3.2f));
+        if (recipe.radius <= 0.5f)
+            glow(flight.transform, "halo", PrimitiveType.Sphere, recipe.glowColour.WithAlpha(0.4f), Vector3.Zero, s(recipe.radius * 3.2f));
         b._colliderGO = flight;
 
         var blast = node(go.transform, "trigger");
-        if (spec.blastRadius > 0f) sphereTrigger(blast, spec.blastRadius);
+        if (recipe.blastRadius > 0f) sphereTrigger(blast, recipe.blastRadius);
         b._triggerGO = blast;
 
         var burstLook = node(go.transform, "explode");
-        float r = spec.blastRadius > 0f ? spec.blastRadius : spec.radius * 2.5f;
-        glow(burstLook.transform, "flash", PrimitiveType.Sphere, spec.glowColour, Vector3.Zero, s(r * 1.6f));
-        burst(burstLook.transform, "bits", spec.glowColour.WithAlpha(1f), spec.glowColour.WithAlpha(0f),
-              spec.blastRadius > 0f ? 18 : 8, spec.blastRadius > 0f ? 4f : 2f, 0.2f, 0.45f, 0.6f, 0.1f, 80f);
+        float r = recipe.blastRadius > 0f ? recipe.blastRadius : recipe.radius * 2.5f;
+        glow(burstLook.transform, "flash", PrimitiveType.Sphere, recipe.glowColour, Vector3.Zero, s(r * 1.6f));
+        burst(burstLook.transform, "bits", recipe.glowColour.WithAlpha(1f), recipe.glowColour.WithAlpha(0f),
+              recipe.blastRadius > 0f ? 18 : 8, recipe.blastRadius > 0f ? 4f : 2f, 0.2f, 0.45f, 0.6f, 0.1f, 80f);
         b.explodeEffects = burstLook;
 
-        if (spec.trail)
+        if (recipe.trail)
         {
             var trail = go.AddComponent<TrailRenderer>();
             trail.time = 0.18f;
-            trail.startWidth = spec.radius * 1.2f;
+            trail.startWidth = recipe.radius * 1.2f;
             trail.endWidth = 0f;
-            trail.startColor = spec.glowColour;
-            trail.endColor = spec.glowColour.WithAlpha(0f);
+            trail.startColor = recipe.glowColour;
+            trail.endColor = recipe.glowColour.WithAlpha(0f);
             trail.sharedMaterial = mat(Color.white, Shader.ParticlesName);
             b.trailRenderer = trail;
         }
 
-        if (spec.splitInto is { } fragment)
+        if (recipe.splitInto is { } fragment)
         {
             var split = node(go.transform, "split");
             var launcher = split.AddComponent<Launcher>();

@@ -10,7 +10,7 @@ public class BulletTests
     static string template(BulletMoveType move, BulletHarmType harm, Action<Bullet>? tune = null, float radius = 0.2f, float blast = 1.5f)
     {
         var name = $"test_bullet_{++serial}";
-        var spec = new BulletSpec(name, move, harm) { radius = radius, blastRadius = blast, speed = 10f };
+        var spec = new BulletRecipe(name, move, harm) { radius = radius, blastRadius = blast, speed = 10f };
         Resources.Register(Res.getBulletPrefab(name), () =>
         {
             var go = BulletsModule.build(spec);

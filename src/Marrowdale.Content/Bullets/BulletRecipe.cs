@@ -2,7 +2,7 @@ using Marrowdale.Game;
 namespace Marrowdale.Content;
 
 /// <summary>The tuning of one bullet template: how it flies and hurts, its size and its look.</summary>
-internal sealed record BulletSpec(string name, BulletMoveType move, BulletHarmType harm)
+internal sealed record BulletRecipe(string name, BulletMoveType move, BulletHarmType harm)
 {
     /// <summary>Speed of a straight flight, units per second.</summary>
     public float speed { get; init; } = 14f;
