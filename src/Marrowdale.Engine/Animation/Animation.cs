@@ -1,13 +1,15 @@
 namespace Marrowdale.Engine;
 
 /// <summary>A simple clip player: named clips played directly ("standby", "run", "Open", "Close").</summary>
-public sealed class Animation : Behaviour
+public sealed class Animation : Behaviour, IStepped
 {
     public List<AnimationClip> clips { get; set; } = new();
 
     [NonSerialized] AnimationClip? current;
     [NonSerialized] float clipTime;
     [NonSerialized] Pose? pose;
+    [NonSerialized] int slot = -1;
+    int IStepped.stepSlot { get => slot; set => slot = value; }
 
     public AnimationClip? this[string name] => clips.Find(c => c.name == name);
 
@@ -30,10 +32,10 @@ public sealed class Animation : Behaviour
     protected override void OnEnable()
     {
         pose ??= new Pose(transform);
-        EngineContext.Current.clipPlayers.Add(this);
+        StepList.Add(EngineContext.Current.clipPlayers, this);
     }
 
-    protected override void OnDisable() => EngineContext.Current.clipPlayers.Remove(this);
+    protected override void OnDisable() => StepList.Remove(EngineContext.Current.clipPlayers, this);
 
     internal void Step(float dt)
     {

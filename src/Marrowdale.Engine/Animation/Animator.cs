@@ -4,7 +4,7 @@ namespace Marrowdale.Engine;
 
 /// <summary>Plays an <see cref="AnimatorController"/> on the model below this object: an integer
 /// parameter, triggers, a speed (0 freezes the model) and clip events sent to its behaviours.</summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IStepped
 {
     public AnimatorController? controller { get; set; }
     public float speed { get; set; } = 1f;
@@ -18,6 +18,8 @@ public sealed class Animator : Behaviour
     [NonSerialized] float clipTime;
     [NonSerialized] Pose? pose;
     [NonSerialized] readonly Dictionary<string, Action<int>[]> handlers = new(StringComparer.Ordinal);
+    [NonSerialized] int slot = -1;
+    int IStepped.stepSlot { get => slot; set => slot = value; }
 
     /// <summary>Name of the clip playing now.</summary>
     public string currentClip => current?.name ?? "";
@@ -52,10 +54,10 @@ public sealed class Animator : Behaviour
     {
         pose ??= new Pose(transform);
         if (controller is not null) EnterState(Value);
-        EngineContext.Current.animators.Add(this);
+        StepList.Add(EngineContext.Current.animators, this);
     }
 
-    protected override void OnDisable() => EngineContext.Current.animators.Remove(this);
+    protected override void OnDisable() => StepList.Remove(EngineContext.Current.animators, this);
 
     void EnterState(int value)
     {

@@ -20,8 +20,8 @@ public sealed class EngineContext
     public InputState input { get; } = new();
     internal readonly MainThreadQueue mainThread = new();
     internal readonly List<Object> destroyQueue = new();
-    internal readonly HashSet<Animator> animators = new();
-    internal readonly HashSet<Animation> clipPlayers = new();
+    internal readonly List<Animator> animators = new();
+    internal readonly List<Animation> clipPlayers = new();
     internal readonly List<PendingSceneLoad> sceneLoads = new();
     internal readonly Dictionary<string, Object> loadedAssets = new(StringComparer.Ordinal);
     internal Random.Source random;

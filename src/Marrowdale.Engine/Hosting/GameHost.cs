@@ -58,18 +58,29 @@ public abstract class GameHost : IDisposable
         ctx.input.EndFrame();
     }
 
-    readonly List<Animator> animatorScratch = new();
-    readonly List<Animation> clipScratch = new();
+    Animator[] animatorScratch = new Animator[64];
+    Animation[] clipScratch = new Animation[16];
 
     void StepAnimation(float dt)
     {
+        Step(ctx.animators, ref animatorScratch, dt);
+        Step(ctx.clipPlayers, ref clipScratch, dt);
+    }
+
+    static void Step<T>(List<T> playing, ref T[] scratch, float dt) where T : Behaviour
+    {
         // Copied first: clip events may enable or disable animators.
-        animatorScratch.Clear();
-        foreach (var a in ctx.animators) animatorScratch.Add(a);
-        foreach (var a in animatorScratch) if (a.isActiveAndEnabled) a.Step(dt);
-        clipScratch.Clear();
-        foreach (var a in ctx.clipPlayers) clipScratch.Add(a);
-        foreach (var a in clipScratch) if (a.isActiveAndEnabled) a.Step(dt);
+        int n = playing.Count;
+        if (scratch.Length < n) scratch = new T[Math.Max(n, scratch.Length * 2)];
+        playing.CopyTo(scratch);
+        for (int i = 0; i < n; i++)
+        {
+            var a = scratch[i];
+            if (!a.isActiveAndEnabled) continue;
+            if (a is Animator animator) animator.Step(dt);
+            else (a as Animation)?.Step(dt);
+        }
+        Array.Clear(scratch, 0, n);
     }
 
     void FixedSteps(TimeState t, float dt)

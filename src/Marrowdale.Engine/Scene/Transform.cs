@@ -12,6 +12,8 @@ public partial class Transform : Component
     [NonSerialized] bool worldDirty = true;
     [NonSerialized] Matrix4x4 localToWorld = Matrix4x4.Identity;
     [NonSerialized] Quaternion worldRotation = Quaternion.Identity;
+    [NonSerialized] Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    [NonSerialized] bool inverseValid;
 
     /// <summary>Bumped whenever this transform or an ancestor moves; renderers and physics compare it.</summary>
     [NonSerialized] internal int version;
@@ -24,11 +26,43 @@ public partial class Transform : Component
     public Quaternion localRotation { get => localRotationField; set { localRotationField = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 localScale { get => localScaleField; set { localScaleField = value; MarkDirty(); } }
 
+    /// <summary>Sets the whole local placement at once (one change, not three).</summary>
+    internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPositionField = position;
+        localRotationField = Quaternion.Normalize(rotation);
+        localScaleField = scale;
+        MarkDirty();
+    }
+
+    internal void GetLocal(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        position = localPositionField;
+        rotation = localRotationField;
+        scale = localScaleField;
+    }
+
+    internal bool HasLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+        => localPositionField == position && localRotationField == rotation && localScaleField == scale;
+
     public Vector3 localEulerAngles { get => Mathf.ToEuler(localRotationField); set => localRotation = Mathf.Euler(value); }
     public Vector3 eulerAngles { get => Mathf.ToEuler(rotation); set => rotation = Mathf.Euler(value); }
 
     public Matrix4x4 localToWorldMatrix { get { Refresh(); return localToWorld; } }
-    public Matrix4x4 worldToLocalMatrix { get { Matrix4x4.Invert(localToWorldMatrix, out var inv); return inv; } }
+    public Matrix4x4 worldToLocalMatrix
+    {
+        get
+        {
+            // Kept until the transform moves: containers are asked for it by every child placed in them.
+            Refresh();
+            if (!inverseValid)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseValid = true;
+            }
+            return worldToLocal;
+        }
+    }
 
     public Vector3 position
     {
@@ -151,6 +185,7 @@ public partial class Transform : Component
     internal void MarkDirty()
     {
         version++;
+        inverseValid = false;
         // A dirty transform's descendants are dirty too, so there is nothing further to mark.
         if (worldDirty) return;
         worldDirty = true;
