@@ -21,6 +21,9 @@ public sealed class BattleFrameScenario : IFrameScenario
     {
         host = new HeadlessHost(new HostOptions { seed = 7 });
         Marrowdale.Content.ContentCatalog.RegisterAll();
+        // The sounds are made on worker threads at start; wait for them, or they share the cores
+        // with the measured frames (as they never do in a battle, long after the start).
+        Resources.LoadAll<AudioClip>("Sound");
         GameEvents.clearAll();
         GameConfig.resetAll();
         Debug.logEnabled = false;

@@ -30,6 +30,9 @@ internal static class FighterKit
         root.tag = tag;
         var rb = root.AddComponent<Rigidbody>();
         rb.useGravity = false;
+        // Nothing holds a fighter to the ground (no gravity, its height frozen): without drag every
+        // push it takes in a crowd would carry it on for ever, off the map.
+        rb.drag = 2f;
         rb.isKinematic = true;
         rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
         var cap = root.AddComponent<CapsuleCollider>();

@@ -244,7 +244,7 @@ internal sealed partial class PhysicsWorld
             if (t.version != rb.syncedVersion && !IsFinite(t.position))
             {
                 // Jitter would throw and stop the whole world; this body just stays where it was.
-                Debug.LogWarning($"physics: {rb.name} was moved to {t.position}; keeping it at {JitterMath.V(jb.Position)}");
+                if (Logging) Debug.LogWarning($"physics: {rb.name} was moved to {t.position}; keeping it at {JitterMath.V(jb.Position)}");
                 t.position = JitterMath.V(jb.Position);
                 rb.syncedVersion = t.version;
             }
@@ -297,11 +297,14 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Whether a warning would be seen: its text is not even built when the log is off.</summary>
+    static bool Logging => Debug.logEnabled || Debug.toStderr;
+
     /// <summary>Where to put a new Jitter body: Jitter refuses positions that are not finite.</summary>
     static Vector3 Placeable(Vector3 v, string who)
     {
         if (IsFinite(v)) return v;
-        Debug.LogWarning($"physics: {who} is at {v}; its body starts at the origin");
+        if (Logging) Debug.LogWarning($"physics: {who} is at {v}; its body starts at the origin");
         return Vector3.Zero;
     }
 
@@ -382,11 +385,16 @@ internal sealed partial class PhysicsWorld
             if (!IsFinite(JitterMath.V(jb.Position)) || !IsFinite(JitterMath.V(jb.Velocity)) || !float.IsFinite(jb.Orientation.W))
             {
                 // Never let one bad body poison the world: put it back where its transform is, at rest.
-                Debug.LogWarning($"physics: {rb.name} came out of a step as NaN; it is put back at rest");
+                if (Logging) Debug.LogWarning($"physics: {rb.name} came out of a step as NaN; it is put back at rest");
                 jb.Position = JitterMath.J(t.position);
                 jb.Orientation = JitterMath.J(t.rotation);
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
+                // Nor may the push it was given for the next step bring the NaN back.
+                jb.Force = JVector.Zero;
+                jb.Torque = JVector.Zero;
+                jb.Data.DeltaVelocity = JVector.Zero;
+                jb.Data.DeltaAngularVelocity = JVector.Zero;
                 rb.drive = Vector3.Zero;
                 rb.syncedVersion = t.version;
                 continue;

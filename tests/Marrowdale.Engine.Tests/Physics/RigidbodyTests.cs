@@ -175,6 +175,73 @@ public sealed class RigidbodyTests
         finally { Debug.logged -= Listen; }
     }
 
+    public enum Poison { Speed, PendingPush, ContactImpulse }
+
+    [Theory]
+    [InlineData(Poison.Speed)]
+    [InlineData(Poison.PendingPush)]      // waiting in the body for the next step
+    [InlineData(Poison.ContactImpulse)]   // kept by a contact, which replays it every step
+    public void A_body_gone_nan_in_a_crowd_is_put_back_at_rest_once_and_stays_sound(Poison poison)
+    {
+        using var host = new HeadlessHost();
+        var warnings = new List<string>();
+        void Listen(LogType t, string m) { if (t == LogType.Warning) warnings.Add(m); }
+        Debug.logged += Listen;
+        try
+        {
+            var bodies = new List<Rigidbody>();
+            for (int i = 0; i < 3; i++)
+            {
+                var go = new GameObject("f" + i);
+                go.transform.position = new Vector3(i * 0.6f, 0, 0);   // overlapping: each pair in contact
+                var rb = go.AddComponent<Rigidbody>();
+                rb.useGravity = false;
+                rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+                var cap = go.AddComponent<CapsuleCollider>();
+                cap.center = new Vector3(0, 0.9f, 0);
+                cap.radius = 0.4f;
+                cap.height = 1.8f;
+                bodies.Add(rb);
+            }
+            host.RunFrames(2);
+            var jb = bodies[1].jbody!;
+            switch (poison)
+            {
+                case Poison.Speed: jb.Velocity = new Jitter2.LinearMath.JVector(float.NaN, 0, float.NaN); break;
+                case Poison.PendingPush: jb.Data.DeltaVelocity = new Jitter2.LinearMath.JVector(float.NaN, 0, 0); break;
+                default:
+                    Assert.NotEmpty(jb.Contacts);
+                    foreach (var arbiter in jb.Contacts)
+                    {
+                        ref var data = ref arbiter.Handle.Data;
+                        PoisonImpulse(ref data.Contact0); PoisonImpulse(ref data.Contact1);
+                        PoisonImpulse(ref data.Contact2); PoisonImpulse(ref data.Contact3);
+                    }
+                    break;
+            }
+            host.RunFrames(40);
+            Assert.Equal(0, host.exceptionCount);
+            foreach (var rb in bodies)
+            {
+                var p = rb.transform.position;
+                var v = rb.velocity;
+                Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Z) && float.IsFinite(v.X) && float.IsFinite(v.Z), $"{rb.name} at {p} moving {v}");
+            }
+            int resets = warnings.Count(w => w.Contains("NaN"));
+            Assert.InRange(resets, 1, 3);
+        }
+        finally { Debug.logged -= Listen; }
+    }
+
+    /// <summary>Jitter keeps a contact's impulse to start the next step from; make it NaN.</summary>
+    static void PoisonImpulse(ref Jitter2.Dynamics.ContactData.Contact contact)
+    {
+        int at = (int)System.Runtime.InteropServices.Marshal.OffsetOf<Jitter2.Dynamics.ContactData.Contact>("Accumulated");
+        ref byte start = ref System.Runtime.CompilerServices.Unsafe.As<Jitter2.Dynamics.ContactData.Contact, byte>(ref contact);
+        System.Runtime.CompilerServices.Unsafe.As<byte, System.Runtime.Intrinsics.Vector128<float>>(ref System.Runtime.CompilerServices.Unsafe.Add(ref start, at))
+            = System.Runtime.Intrinsics.Vector128.Create(float.NaN);
+    }
+
     [Fact]
     public void A_walked_fighter_with_frozen_height_stops_at_a_wall_keeps_its_height_and_can_be_knocked_back()
     {

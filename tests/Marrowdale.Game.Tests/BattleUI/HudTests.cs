@@ -95,6 +95,8 @@ public class HudTests
     {
         using var w = new ScreensWorld(beforeLaunch: () => UserData.Manage.mapId = UserData.Manage.maxLevel = 4003);
         w.startBattle();
+        // The timer is under test: the lone starter role must outlast its first 30 s.
+        foreach (var role in RoleManage.Manage!.controlRoles) role.isFromHarm = true;
         var hud = ScreensWorld.window<UIBattle>();
         Assert.True(ScreensWorld.active("Progres/Timer", hud));
         Assert.False(ScreensWorld.active("Progres/GameProgres", hud));
