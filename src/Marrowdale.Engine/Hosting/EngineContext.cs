@@ -22,6 +22,8 @@ public sealed class EngineContext
     internal readonly List<Object> destroyQueue = new();
     internal readonly List<Animator> animators = new();
     internal readonly List<Animation> clipPlayers = new();
+    /// <summary>Set by a frame-cost run to see where the frames' time goes; null otherwise.</summary>
+    internal FramePhases? phases;
     internal readonly List<PendingSceneLoad> sceneLoads = new();
     internal readonly Dictionary<string, Object> loadedAssets = new(StringComparer.Ordinal);
     internal Random.Source random;

@@ -36,26 +36,37 @@ public abstract class GameHost : IDisposable
         t.deltaTime = dt;
         t.time += dt;
 
+        var ph = ctx.phases;
+        ph?.Start();
         ctx.input.BeginFrame();
         ctx.mainThread.Pump(ctx);
         ctx.lifecycle.RunStarts();
+        ph?.Mark(FramePhases.Phase.Other);
         FixedSteps(t, dt);
         ctx.lifecycle.RunStarts();
         ctx.lifecycle.RunUpdate();
+        ph?.Mark(FramePhases.Phase.Update);
         try { ctx.navigation.Step(dt); }
         catch (Exception e) { ctx.ReportException(e, null); }
+        ph?.Mark(FramePhases.Phase.Navigation);
         SceneManager.StepLoads(ctx);
         ctx.routines.Step(ctx);
+        ph?.Mark(FramePhases.Phase.Routines);
         StepAnimation(t.deltaTime);
+        ph?.Mark(FramePhases.Phase.Animation);
         ctx.lifecycle.RunLateUpdate();
+        ph?.Mark(FramePhases.Phase.LateUpdate);
         ctx.timers.Fire(ctx);
         ctx.tweens.Step(t);
         ctx.FlushDestroyQueue();
+        ph?.Mark(FramePhases.Phase.TimersTweens);
         try { Draw(); }
         catch (Exception e) { ctx.ReportException(e, null); }
+        ph?.Mark(FramePhases.Phase.Draw);
         ctx.routines.StepEndOfFrame(ctx);
         ctx.FlushDestroyQueue();
         ctx.input.EndFrame();
+        ph?.Mark(FramePhases.Phase.Other);
     }
 
     Animator[] animatorScratch = new Animator[64];
@@ -103,9 +114,11 @@ public abstract class GameHost : IDisposable
             try
             {
                 ctx.lifecycle.RunFixedUpdate();
+                ctx.phases?.Mark(FramePhases.Phase.FixedBehaviours);
                 try { ctx.physics.Step(t.fixedDeltaTime); }
                 catch (Exception e) { ctx.ReportException(e, null); }
                 ctx.routines.StepFixed(ctx);
+                ctx.phases?.Mark(FramePhases.Phase.FixedRoutines);
             }
             finally { t.inFixedStep = false; }
             steps++;

@@ -413,7 +413,12 @@ internal sealed partial class PhysicsWorld
             }
             if (!jb.IsActive) continue;
             var p = JitterMath.V(jb.Position);
-            if ((jb.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) == 0) t.position = p;
+            if ((jb.AllowedMotion & Jitter2.Dynamics.MotionAxes.Angular) == 0)
+            {
+                // A body that went exactly where its transform was sent (the usual walk) leaves the
+                // transform alone: moving it again would mark its whole model as moved once more.
+                if ((p - t.position).LengthSquared() > 1e-12f) t.position = p;
+            }
             else t.SetPositionAndRotation(p, JitterMath.Q(jb.Orientation));
             rb.syncedVersion = t.version;
         }

@@ -49,18 +49,27 @@ internal sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         stamp++;
+        var ph = EngineContext.HasCurrent ? EngineContext.Current.phases : null;
         Flush();
+        ph?.Mark(FramePhases.Phase.PhysicsSettle);
         // Static bodies alone never touch each other: no need to step Jitter for them.
         if (jitter is not null && jitterBodies.Count > 0)
         {
             SyncBeforeStep(dt);
+            ph?.Mark(FramePhases.Phase.PhysicsSyncIn);
             jitter.Step(dt, false);
+            ph?.Mark(FramePhases.Phase.PhysicsJitter);
             SyncAfterStep();
+            ph?.Mark(FramePhases.Phase.PhysicsSyncOut);
             ScanContacts();
+            ph?.Mark(FramePhases.Phase.PhysicsContacts);
         }
         StepLooseBodies(dt);
+        ph?.Mark(FramePhases.Phase.PhysicsTriggerBodies);
         FindOverlaps();
+        ph?.Mark(FramePhases.Phase.PhysicsOverlaps);
         Deliver();
+        ph?.Mark(FramePhases.Phase.PhysicsMessages);
     }
 
     internal void Clear()

@@ -22,9 +22,25 @@ public partial class Transform : Component
     public int childCount => children.Count;
     public Transform root { get { var t = this; while (t.parentField is not null) t = t.parentField; return t; } }
 
-    public Vector3 localPosition { get => localPositionField; set { localPositionField = value; MarkDirty(); } }
-    public Quaternion localRotation { get => localRotationField; set { localRotationField = Quaternion.Normalize(value); MarkDirty(); } }
-    public Vector3 localScale { get => localScaleField; set { localScaleField = value; MarkDirty(); } }
+    // Setting what is already there changes nothing: no version bump, nothing below marked as moved
+    // (fighters are faced and placed every frame, often where they already are).
+    public Vector3 localPosition
+    {
+        get => localPositionField;
+        set { if (value == localPositionField) return; localPositionField = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationField;
+        set { var q = Quaternion.Normalize(value); if (q == localRotationField) return; localRotationField = q; MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleField;
+        set { if (value == localScaleField) return; localScaleField = value; MarkDirty(); }
+    }
 
     /// <summary>Sets the whole local placement at once (one change, not three).</summary>
     internal void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
@@ -189,7 +205,8 @@ public partial class Transform : Component
         // A dirty transform's descendants are dirty too, so there is nothing further to mark.
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var c in children) c.MarkDirty();
+        var list = children;
+        for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
     }
 
     void Refresh()

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+
+namespace Marrowdale.Engine;
+
+/// <summary>Where the frames' time goes, phase by phase, for the frame-cost runs: the host and the
+/// physics world mark the end of each phase when one of these is switched on, and do nothing else.</summary>
+internal sealed class FramePhases
+{
+    public enum Phase
+    {
+        Other, FixedBehaviours, PhysicsSettle, PhysicsSyncIn, PhysicsJitter, PhysicsSyncOut, PhysicsContacts,
+        PhysicsTriggerBodies, PhysicsOverlaps, PhysicsMessages, FixedRoutines, Update, Navigation, Routines,
+        Animation, LateUpdate, TimersTweens, Draw, Count
+    }
+
+    readonly long[] ticks = new long[(int)Phase.Count];
+    long last;
+
+    public void Start() => last = Stopwatch.GetTimestamp();
+
+    /// <summary>The time since the last mark belongs to <paramref name="phase"/>.</summary>
+    public void Mark(Phase phase)
+    {
+        long now = Stopwatch.GetTimestamp();
+        ticks[(int)phase] += now - last;
+        last = now;
+    }
+
+    public void Reset() => Array.Clear(ticks);
+
+    /// <summary>Milliseconds spent in each phase since the last reset, divided by <paramref name="frames"/>.</summary>
+    public IEnumerable<(string phase, double ms)> PerFrame(int frames)
+    {
+        for (int i = 0; i < (int)Phase.Count; i++)
+            yield return (((Phase)i).ToString(), ticks[i] * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames));
+    }
+}
