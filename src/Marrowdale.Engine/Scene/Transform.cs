@@ -15,8 +15,17 @@ public partial class Transform : Component
     [NonSerialized] Matrix4x4 worldToLocal = Matrix4x4.Identity;
     [NonSerialized] bool inverseValid;
 
-    /// <summary>Bumped whenever this transform or an ancestor moves; renderers and physics compare it.</summary>
-    [NonSerialized] internal int version;
+    /// <summary>Bumped whenever this transform or an ancestor moves; renderers and physics compare it.
+    /// A move is not pushed down to the descendants (a fighter's model is dozens of parts, moved every
+    /// frame): a transform notices its ancestors' moves when asked, by the version each had last time.</summary>
+    internal int version { get { Sync(); return versionField; } }
+
+    [NonSerialized] int versionField;
+    [NonSerialized] Transform? parentSeen;
+    [NonSerialized] int parentVersionSeen;
+    [NonSerialized] int syncedEpoch = -1;
+    /// <summary>Bumped by every move anywhere: while it stands still, nothing needs looking at again.</summary>
+    static int epoch;
 
     public Transform? parent { get => parentField; set => SetParent(value, true); }
     public int childCount => children.Count;
@@ -200,17 +209,40 @@ public partial class Transform : Component
 
     internal void MarkDirty()
     {
-        version++;
-        inverseValid = false;
-        // A dirty transform's descendants are dirty too, so there is nothing further to mark.
-        if (worldDirty) return;
+        Moved();
+        epoch++;
+    }
+
+    void Moved()
+    {
+        versionField++;
         worldDirty = true;
-        var list = children;
-        for (int i = 0; i < list.Count; i++) list[i].MarkDirty();
+        inverseValid = false;
+    }
+
+    /// <summary>Takes in the moves of the ancestors since this transform last looked.</summary>
+    void Sync()
+    {
+        if (syncedEpoch == epoch) return;
+        syncedEpoch = epoch;
+        var p = parentField;
+        if (p is null)
+        {
+            if (parentSeen is null) return;
+            parentSeen = null;
+            Moved();
+            return;
+        }
+        int pv = p.version;
+        if (p == parentSeen && pv == parentVersionSeen) return;
+        parentSeen = p;
+        parentVersionSeen = pv;
+        Moved();
     }
 
     void Refresh()
     {
+        Sync();
         if (!worldDirty) return;
         // Scale × rotation × translation, composed in place: rows of the rotation scaled, then the offset.
         var local = Matrix4x4.CreateFromQuaternion(localRotationField);

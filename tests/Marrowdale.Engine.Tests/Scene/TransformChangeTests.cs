@@ -45,4 +45,34 @@ public sealed class TransformChangeTests
             mover.localRotation *= Mathf.Euler(0, 40, 0);
         }
     }
+
+    [Fact]
+    public void A_part_sees_every_move_of_its_ancestors_however_many_come_between_looks()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid").transform;
+        mid.SetParent(root, false);
+        var part = new GameObject("part").transform;
+        part.SetParent(mid, false);
+        part.localPosition = new Vector3(0, 1, 0);
+        int seen = part.version;
+        root.localPosition = new Vector3(3, 0, 0);
+        root.localPosition = new Vector3(4, 0, 0);
+        mid.localRotation = Mathf.Euler(0, 0, 90);
+        Assert.NotEqual(seen, part.version);
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), part.position) < 1e-5f, $"at {part.position}");
+        seen = part.version;
+        Assert.Equal(seen, part.version);   // no move since: the same version
+
+        // Moved to another parent, and that parent moved: both count.
+        var other = new GameObject("other").transform;
+        other.localPosition = new Vector3(0, 0, 7);
+        part.SetParent(other, false);
+        Assert.NotEqual(seen, part.version);
+        seen = part.version;
+        other.localPosition = new Vector3(0, 0, 8);
+        Assert.NotEqual(seen, part.version);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, 8), part.position) < 1e-5f, $"at {part.position}");
+    }
 }
