@@ -1,5 +1,6 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 using Jitter2.LinearMath;
 
 namespace Marrowdale.Engine;
@@ -25,7 +26,7 @@ internal sealed partial class PhysicsWorld
             bool fresh = jb is null;
             if (jb is null)
             {
-                jb = Jitter.CreateRigidBody();
+                jb = TakeBody();
                 jb.Tag = rb;
                 jb.Position = JitterMath.J(Placeable(t.position, rb.name));
                 jb.Orientation = JitterMath.J(t.rotation);
@@ -34,7 +35,7 @@ internal sealed partial class PhysicsWorld
             else
             {
                 foreach (var c in rb.attached) ForgetShape(c);
-                jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+                StripShapes(jb);
             }
             var bp = t.position;
             var bq = t.rotation;
@@ -146,9 +147,39 @@ internal sealed partial class PhysicsWorld
         var jb = rb.jbody;
         if (jb is null) return;
         foreach (var c in rb.attached) ForgetShape(c);
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-        jitter!.Remove(jb);
+        ReleaseBody(jb);
         rb.jbody = null;
+    }
+
+    // Jitter bodies of objects that left the simulation, kept for the next ones to join: a pooled
+    // monster coming back would otherwise cost a new Jitter body (and its sets and lists) each time.
+    readonly Stack<JRigidBody> spareBodies = new();
+
+    JRigidBody TakeBody() => spareBodies.Count > 0 ? spareBodies.Pop() : Jitter.CreateRigidBody();
+
+    /// <summary>Takes a body out of the simulation and keeps it: no shapes, static (so asleep, with no
+    /// speed and no links to others), no owner.</summary>
+    void ReleaseBody(JRigidBody jb)
+    {
+        StripShapes(jb);
+        jb.Tag = null;
+        // Going static drops the speeds (Jitter refuses to set them on a static body).
+        jb.MotionType = MotionType.Static;
+        jb.Force = JVector.Zero;
+        jb.Torque = JVector.Zero;
+        jb.Data.DeltaVelocity = JVector.Zero;
+        jb.Data.DeltaAngularVelocity = JVector.Zero;
+        jb.AffectedByGravity = true;
+        jb.AllowedMotion = MotionAxes.All;
+        jb.Damping = (0f, 0f);
+        spareBodies.Push(jb);
+    }
+
+    /// <summary>Removes every shape one by one (Jitter's own way of removing them all builds a set).</summary>
+    static void StripShapes(JRigidBody jb)
+    {
+        var shapes = jb.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) jb.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
     void SetList(Rigidbody rb, bool jitterList)
@@ -179,7 +210,7 @@ internal sealed partial class PhysicsWorld
     {
         c.RefreshGeometry();
         var shape = PlainShape(c);
-        var jb = Jitter.CreateRigidBody();
+        var jb = TakeBody();
         jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
         jb.Position = JitterMath.J(Placeable(c.geom.center, c.name));
         jb.Orientation = JitterMath.J(c.geom.rotation);
@@ -199,8 +230,7 @@ internal sealed partial class PhysicsWorld
     {
         var jb = c.staticBody!;
         ForgetShape(c);
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
-        jitter!.Remove(jb);
+        ReleaseBody(jb);
         c.staticBody = null;
         int i = c.staticIndex, last = staticSolids.Count - 1;
         if (i != last)

@@ -86,6 +86,7 @@ internal sealed partial class PhysicsWorld
         looseBodies.Clear();
         staticSolids.Clear();
         shapeOwners.Clear();
+        spareBodies.Clear();
         jitter?.Dispose();
         jitter = null;
     }

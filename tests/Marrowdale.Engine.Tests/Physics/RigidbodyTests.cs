@@ -233,6 +233,53 @@ public sealed class RigidbodyTests
         finally { Debug.logged -= Listen; }
     }
 
+    [Fact]
+    public void Pooled_bodies_come_back_without_a_new_jitter_body_and_behave_as_before()
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixtures.Floor();
+        var fighters = new List<GameObject>();
+        for (int i = 0; i < 20; i++)
+        {
+            var go = new GameObject("f" + i);
+            go.transform.position = new Vector3(i * 2f, 0, 0);
+            var rb = go.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.drag = 2f;
+            rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+            var cap = go.AddComponent<CapsuleCollider>();
+            cap.center = new Vector3(0, 0.9f, 0);
+            cap.radius = 0.4f;
+            cap.height = 1.8f;
+            fighters.Add(go);
+        }
+        void Cycle()
+        {
+            // Back to the pool and out again, placed and turned as a spawn does.
+            foreach (var go in fighters) go.SetActive(false);
+            host.RunFrame();
+            foreach (var go in fighters)
+            {
+                go.transform.rotation = Mathf.Euler(0, go.transform.position.X * 10f, 0);
+                go.SetActive(true);
+            }
+            host.RunFrame();
+        }
+        for (int i = 0; i < 3; i++) Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) Cycle();
+        long perCycle = (GC.GetAllocatedBytesForCurrentThread() - before) / 5;
+        Assert.InRange(perCycle, 0, 256);
+
+        var pushed = fighters[3].GetComponent<Rigidbody>()!;
+        var at = pushed.position;
+        pushed.AddForce(new Vector3(0, 0, 3), ForceMode.VelocityChange);
+        host.RunSeconds(2f);
+        Assert.InRange(pushed.position.Z - at.Z, 0.8f, 1.6f);   // 3 / drag 2, a little less for the steps
+        Assert.Equal(at.X, pushed.position.X, 3);
+        Assert.Equal(0, host.exceptionCount);
+    }
+
     /// <summary>Jitter keeps a contact's impulse to start the next step from; make it NaN.</summary>
     static void PoisonImpulse(ref Jitter2.Dynamics.ContactData.Contact contact)
     {
