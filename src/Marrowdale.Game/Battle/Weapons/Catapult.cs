@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Marrowdale.Game;
 
 /// <summary>Lobs a volley of shells per shot, one per ejection point, all from the same spot along the
@@ -10,18 +8,8 @@ public class Catapult : Launcher
 
     public override WeaponType type => WeaponType.Catapult;
 
-    public override IEnumerator startFire(long attackPowe, float power, int num, float sectorAngle)
-    {
-        _attcakState = true;
-        setEffectsState(true);
-        for (int i = 0; i < num; i++)
-        {
-            yield return WaitCache.seconds(continuousCD);
-            fire(attackPowe, power, 1, sectorAngle);
-        }
-        yield return WaitCache.seconds(1f);
-        close();
-    }
+    // Every volley is a burst of shots, however many.
+    protected override bool isBurst(int num, float sectorAngle) => true;
 
     public override void fire(long attackPowe, float power, int num, float sectorAngle)
     {

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Marrowdale.Game;
 
 /// <summary>A melee swing: the damage collider is on for the attack's duration and hurts each target
@@ -20,16 +18,20 @@ public class ColdWeapon : Weapon
     {
         this.attackPowe = attackPowe;
         this.attackNum = attackNum;
-        StartCoroutine(durationActtak(duration));
-    }
-
-    IEnumerator durationActtak(float duration)
-    {
+        if (!canStart()) return;
         _attcakState = true;
         setEffectsState(true);
         canHarm = true;
-        yield return WaitCache.seconds(duration);
+        var swing = new Attack();
+        wait(ref swing, duration);
+        keep(swing);
+    }
+
+    // The swing's time is up.
+    protected override bool resume(ref Attack attack)
+    {
         close();
+        return false;
     }
 
     public override void close()

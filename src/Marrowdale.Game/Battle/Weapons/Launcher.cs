@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Marrowdale.Game;
 
 /// <summary>Guns, bows and throwers: spawns pooled bullets, one at a time in a burst or all at once in
@@ -16,9 +14,29 @@ public class Launcher : Weapon
 
     public override WeaponType type => WeaponType.Launcher;
 
+    const int Shoot = 0, Done = 1;
+
     /// <summary>For a launcher the third number is the bullets' power and the fourth the fan angle.</summary>
     public override void startAttack(long attackPowe, int attackNum, float duration, float intervalTime)
-        => StartCoroutine(startFire(attackPowe, duration, attackNum, intervalTime));
+    {
+        if (!canStart()) return;
+        _attcakState = true;
+        setEffectsState(true);
+        // a: the bullets' power, b: the fan angle, left: the shots still to come.
+        var shots = new Attack { power = attackPowe, a = duration, b = intervalTime, left = attackNum };
+        if (isBurst(attackNum, intervalTime))
+        {
+            shots.part = attackNum > 0 ? Shoot : Done;
+            wait(ref shots, attackNum > 0 ? continuousCD : 1f);
+        }
+        else
+        {
+            fire(attackPowe, duration, attackNum, intervalTime);
+            shots.part = Done;
+            wait(ref shots, 1f);
+        }
+        keep(shots);
+    }
 
     public override void setState(int state)
     {
@@ -26,21 +44,24 @@ public class Launcher : Weapon
         currentBullet = Math.Clamp(state, 0, bullets.Length - 1);
     }
 
-    public virtual IEnumerator startFire(long attackPowe, float power, int num, float sectorAngle)
+    /// <summary>One shot at a time, a pause before each; otherwise all at once (a fan).</summary>
+    protected virtual bool isBurst(int num, float sectorAngle) => num > 1 && sectorAngle <= 0f;
+
+    protected override bool resume(ref Attack attack)
     {
-        _attcakState = true;
-        setEffectsState(true);
-        if (num > 1 && sectorAngle <= 0f)
+        if (attack.part == Shoot)
         {
-            for (int i = 0; i < num; i++)
+            fire(attack.power, attack.a, 1, attack.b);
+            if (--attack.left > 0) wait(ref attack, continuousCD);
+            else
             {
-                yield return WaitCache.seconds(continuousCD);
-                fire(attackPowe, power, 1, sectorAngle);
+                attack.part = Done;
+                wait(ref attack, 1f);
             }
+            return true;
         }
-        else fire(attackPowe, power, num, sectorAngle);
-        yield return WaitCache.seconds(1f);
         close();
+        return false;
     }
 
     public virtual void fire(long attackPowe, float power, int num, float sectorAngle)
