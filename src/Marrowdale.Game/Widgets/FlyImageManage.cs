@@ -14,6 +14,7 @@ public class FlyImageManage : BaseManage<FlyImageManage>
     public static float FlyImageScale = 1f;
 
     GameObject? _flyImageParent;
+    [NonSerialized] readonly List<FlyImage> flights = new();
 
     Transform flyImageParent
     {
@@ -66,5 +67,17 @@ public class FlyImageManage : BaseManage<FlyImageManage>
         var points = Utils.getRandomPointOnCircle(start, BurstRadius, num, BurstMinDistance, true);
         for (int i = 0; i < points.Count; i++)
             create(sprite)?.scaleMoveToAndStay(time, i * Gap, start, points[i], end, i == points.Count - 1 ? callback : null);
+    }
+
+    internal void track(FlyImage icon) => flights.Add(icon);
+
+    // The icons' flights go on wherever their layer is shown or hidden, as their tweens did.
+    protected override void LateUpdate()
+    {
+        for (int i = 0; i < flights.Count; i++)
+        {
+            if (flights[i].step()) continue;
+            flights.RemoveAt(i--);
+        }
     }
 }
