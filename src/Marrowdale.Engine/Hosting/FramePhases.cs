@@ -8,7 +8,7 @@ internal sealed class FramePhases
 {
     public enum Phase
     {
-        Other, FixedBehaviours, PhysicsSettle, PhysicsSyncIn, PhysicsJitter, PhysicsSyncOut, PhysicsContacts,
+        Other, FixedBehaviours, PhysicsSettle, PhysicsSyncIn, PhysicsContactSearch, PhysicsJitter, PhysicsSyncOut, PhysicsContacts,
         PhysicsTriggerBodies, PhysicsOverlaps, PhysicsMessages, FixedRoutines, Update, Navigation, Routines,
         Animation, LateUpdate, TimersTweens, Draw, Count
     }

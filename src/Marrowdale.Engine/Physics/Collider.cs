@@ -51,6 +51,12 @@ public abstract class Collider : Behaviour
     /// <summary>Where the attached Jitter shape sits in its body's frame (what the contact filter reads).</summary>
     [NonSerialized] internal Vector3 shapeOffset;
     [NonSerialized] internal Quaternion shapeTurn = Quaternion.Identity;
+    /// <summary>The contact search's bookkeeping: in its sorted list, seen in it at this step, and the
+    /// shape as it sees it (kept while a static collider stays put).</summary>
+    [NonSerialized] internal bool inContactOrder;
+    [NonSerialized] internal int contactStamp;
+    [NonSerialized] internal ContactShape contact;
+    [NonSerialized] internal bool contactStale = true;
     [NonSerialized] internal int geomVersion;
     [NonSerialized] internal bool geomValid;
     [NonSerialized] internal ShapeGeometry geom;

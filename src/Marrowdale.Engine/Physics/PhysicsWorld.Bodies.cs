@@ -218,6 +218,7 @@ internal sealed partial class PhysicsWorld
         jb.Tag = c;
         c.shapeOffset = Vector3.Zero;
         c.shapeTurn = Quaternion.Identity;
+        c.contactStale = true;
         c.staticBody = jb;
         c.staticVersion = c.transform.version;
         c.attachedShape = shape;
@@ -263,6 +264,7 @@ internal sealed partial class PhysicsWorld
             var jb = c.staticBody!;
             jb.Position = JitterMath.J(c.geom.center);
             jb.Orientation = JitterMath.J(c.geom.rotation);
+            c.contactStale = true;
         }
 
         float inv = 1f / dt;

@@ -36,7 +36,8 @@ internal sealed partial class PhysicsWorld
             if (jitter is null)
             {
                 jitter = new World { Gravity = JitterMath.J(gravity) };
-                jitter.BroadPhaseFilter = new ContactFilter(jitter);
+                // Pairs are found by the contact search before each step, not by Jitter (see FindContacts).
+                jitter.DynamicTree.Filter = NoPairs;
                 jitter.SubstepCount = 1;
             }
             return jitter;
@@ -57,6 +58,8 @@ internal sealed partial class PhysicsWorld
         {
             SyncBeforeStep(dt);
             ph?.Mark(FramePhases.Phase.PhysicsSyncIn);
+            FindContacts();
+            ph?.Mark(FramePhases.Phase.PhysicsContactSearch);
             jitter.Step(dt, false);
             ph?.Mark(FramePhases.Phase.PhysicsJitter);
             SyncAfterStep();
@@ -87,6 +90,7 @@ internal sealed partial class PhysicsWorld
         staticSolids.Clear();
         shapeOwners.Clear();
         spareBodies.Clear();
+        ClearContactOrder();
         jitter?.Dispose();
         jitter = null;
     }
