@@ -35,5 +35,5 @@ else
 string top = RunReport.topWindow() ?? "none";
 host.Shutdown();
 int exceptions = host.exceptionCount;
-Console.WriteLine($"summary: scene={top} battles={RunReport.battles} won={RunReport.won} lost={RunReport.lost} frames={host.frameCount} exceptions={exceptions}");
+Console.WriteLine($"summary: scene={top} battles={RunReport.battles} won={RunReport.won} lost={RunReport.lost} frames={host.frameCount} exceptions={exceptions} errors={host.errorCount}");
 return exceptions == 0 ? 0 : 1;

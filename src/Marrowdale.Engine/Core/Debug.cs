@@ -14,6 +14,10 @@ public static class Debug
     /// <summary>Receives every line that is logged (tests and the host's log file).</summary>
     public static event Action<LogType, string>? logged;
 
+    /// <summary>Raised for every error-level line, whether or not logging is on (the running
+    /// engine counts them for the run's summary).</summary>
+    internal static event Action? errorLogged;
+
     public static void Log(object? message) => Write(LogType.Log, message);
     public static void LogWarning(object? message) => Write(LogType.Warning, message);
     public static void LogError(object? message) => Write(LogType.Error, message);
@@ -21,6 +25,7 @@ public static class Debug
 
     static void Write(LogType type, object? message)
     {
+        if (type == LogType.Error) errorLogged?.Invoke();
         if (!logEnabled && !toStderr && type != LogType.Error) return;
         var text = message?.ToString() ?? "null";
         lock (gate)

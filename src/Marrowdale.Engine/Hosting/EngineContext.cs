@@ -31,6 +31,10 @@ public sealed class EngineContext
 
     public HostOptions options { get; }
     public int exceptionCount { get; private set; }
+    /// <summary>Error-level log lines written while this engine ran (escaped exceptions among them):
+    /// scripts and CI fail a run on any, so nothing goes missing in silence.</summary>
+    public int errorCount => errors;
+    int errors;
     public bool quitRequested { get; internal set; }
     public bool isHeadless { get; internal set; } = true;
     public int screenWidth { get; set; } = 750;
@@ -43,17 +47,25 @@ public sealed class EngineContext
         scenes = new SceneRegistry(this);
         lifecycle = new Lifecycle(this);
         current = this;
+        Debug.errorLogged += countError;
+    }
+
+    void countError()
+    {
+        if (current == this) Interlocked.Increment(ref errors);
     }
 
     /// <summary>A new host replaces this one (tests that forget to dispose a host).</summary>
     internal void Retire()
     {
         if (current == this) current = null;
+        Debug.errorLogged -= countError;
     }
 
     internal static void Clear(EngineContext ctx)
     {
         if (current == ctx) current = null;
+        Debug.errorLogged -= ctx.countError;
     }
 
     /// <summary>Logs and counts an exception that escaped a callback; the frame goes on.</summary>

@@ -21,6 +21,7 @@ public abstract class GameHost : IDisposable
     public bool quitRequested => ctx.quitRequested;
     public int frameCount => ctx.time.frameCount;
     public int exceptionCount => ctx.exceptionCount;
+    public int errorCount => ctx.errorCount;
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Frame(float realDelta)

@@ -103,6 +103,25 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Error_lines_are_counted_by_the_running_host_only()
+    {
+        using (var old = new HeadlessHost()) Debug.LogError("before");
+        using var host = new HeadlessHost();
+        Debug.logEnabled = false;   // the game switches logging off; errors still count
+        try
+        {
+            Debug.Log("fine");
+            Debug.LogWarning("careful");
+            Debug.LogError("missing template");
+            new GameObject("t").AddComponent<Thrower>();
+            host.RunFrame();
+        }
+        finally { Debug.logEnabled = true; }
+        Assert.Equal(1, host.exceptionCount);
+        Assert.Equal(2, host.errorCount);
+    }
+
+    [Fact]
     public void Deactivating_an_object_stops_its_routines_but_disabling_the_component_does_not()
     {
         using var host = new HeadlessHost();

@@ -2,9 +2,9 @@ namespace Marrowdale.Game;
 
 /// <summary>Sits on a child of a fighter and turns one attack order of its owner into damage. The
 /// weapon's own child objects are its looks (muzzle flames, swing trails), shown only while it attacks.
-/// An attack's waits are kept by the weapon itself and stepped after the frame's routines, exactly
-/// when a routine's would end: hundreds of fighters attack every second, and a routine per attack
-/// allocated each time.</summary>
+/// An attack's waits are kept by the weapon itself and stepped (by <see cref="WeaponClock"/>) after the
+/// frame's routines, exactly when a routine's would end: hundreds of fighters attack every second, and
+/// a routine per attack allocated each time.</summary>
 public class Weapon : MonoBehaviour
 {
     /// <summary>The owning fighter: its forward aims launchers, its position centres the homing search.</summary>
@@ -27,6 +27,7 @@ public class Weapon : MonoBehaviour
 
     [NonSerialized] readonly List<Attack> attacks = new(2);
     [NonSerialized] int closes;
+    [NonSerialized] internal bool ticking;
 
     public bool attcakState => _attcakState;
 
@@ -63,7 +64,13 @@ public class Weapon : MonoBehaviour
     }
 
     /// <summary>Keeps an attack whose first part has run, to go on after its wait.</summary>
-    protected void keep(in Attack attack) => attacks.Add(attack);
+    protected void keep(in Attack attack)
+    {
+        attacks.Add(attack);
+        if (ticking) return;
+        ticking = true;
+        WeaponClock.Manage?.add(this);
+    }
 
     protected static void wait(ref Attack attack, float seconds)
     {
@@ -81,9 +88,10 @@ public class Weapon : MonoBehaviour
     /// <summary>Runs the part whose wait is over; false ends the attack.</summary>
     protected virtual bool resume(ref Attack attack) => false;
 
-    protected override void LateUpdate()
+    /// <summary>Runs the parts whose waits are over; false once no attack is under way.</summary>
+    internal bool tick()
     {
-        if (attacks.Count == 0) return;
+        if (attacks.Count == 0) return false;
         int frame = Time.frameCount;
         float now = Time.time;
         for (int i = 0; i < attacks.Count; i++)
@@ -93,10 +101,11 @@ public class Weapon : MonoBehaviour
             int closed = closes;
             bool more = resume(ref a);
             // A close stops every attack of the weapon, this one included.
-            if (closes != closed) return;
+            if (closes != closed) return attacks.Count > 0;
             if (more) attacks[i] = a;
             else attacks.RemoveAt(i--);
         }
+        return attacks.Count > 0;
     }
 
     // As a routine stops with its object, so does an attack.
