@@ -23,6 +23,7 @@ else
 {
     Boot.Start(options, host);
     if (options.battle is { } battleMap) BattleLauncher.attach(battleMap);
+    ArtReview.attachIfAsked();
 }
 float limit = options.seconds ?? float.PositiveInfinity;
 if (window is not null) window.Run(limit);

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Marrowdale.Engine;
+using Marrowdale.Game;
+
+namespace Marrowdale.App;
+
+/// <summary>Looking at the art: "--Review:Agree true" accepts the first run's agreement so the hall
+/// shows; "--Review:Role ID" opens the role window on that hero row once the
+/// hall is up; "--Review:Crowd N" fills a running battle with N monsters around the squad, a
+/// frame-budget check for screenshots and the stats line ("--Window:Stats true").</summary>
+internal sealed class ArtReview : MonoBehaviour
+{
+    static readonly int[] Kinds = { 101, 102, 103, 104, 105, 106, 107, 108, 109, 110, 111, 112 };
+
+    [NonSerialized] int role, crowd;
+    [NonSerialized] bool agree, done;
+    [NonSerialized] Action? onLoaded;
+
+    public static void attachIfAsked()
+    {
+        int role = (int)Settings.GetFloat("Review:Role", 0f), crowd = (int)Settings.GetFloat("Review:Crowd", 0f);
+        bool agree = Settings.GetBool("Review:Agree") || role > 0;
+        if (!agree && crowd <= 0) return;
+        var go = new GameObject("ArtReview");
+        DontDestroyOnLoad(go);
+        var r = go.AddComponent<ArtReview>();
+        r.role = role;
+        r.crowd = crowd;
+        r.agree = agree;
+    }
+
+    // Start, not Awake: the options are set just after the component is added.
+    protected override void Start()
+    {
+        onLoaded = () => Marrowdale.Engine.Timer.Register(0.2f, openRole, false, this);
+        if (agree) GameEvents.OnLoaded += onLoaded;
+    }
+
+    protected override void OnDestroy() { if (onLoaded is not null) GameEvents.OnLoaded -= onLoaded; }
+
+    void openRole()
+    {
+        if (done) return;
+        done = true;
+        if (!UserData.Manage.IsPassAgreementPolicy) UserData.Manage.IsPassAgreementPolicy = true;
+        WindowManage.Manage.getWindow<UIMain>()?.show();
+        if (role <= 0) return;
+        var row = DataManage.Manage?.getData<DCharacter>(role);
+        if (row is null) { Debug.LogError($"--Review:Role {role}: there is no such hero row"); return; }
+        WindowManage.Manage.getWindow<UIRole>()?.show(row, null);
+    }
+
+    protected override void Update()
+    {
+        if (crowd <= 0 || !GameConfig.IsBattle || !GameConfig.IsRunGame) return;
+        var enemies = EnemyManage.Manage;
+        var squad = RoleManage.Manage;
+        if (enemies is null || squad is null) return;
+        // The squad holds out, so that the crowd stays on screen for as long as the run lasts.
+        foreach (var r in squad.controlRoles) if (r.life > 0) r.life = r.maxLife;
+        if (enemies.controlEnemys.Count >= crowd) return;
+        // A few each frame, on rings round the squad from 5 to 21 units out.
+        var c = squad.getRoleCenterPoint();
+        for (int k = 0; k < 20 && enemies.controlEnemys.Count < crowd; k++)
+        {
+            int n = enemies.controlEnemys.Count;
+            float a = n * 2.39996f, d = 5f + (n % 17);
+            var p = c + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
+            enemies.createEnemy(Kinds[n % Kinds.Length], p);
+        }
+    }
+}
