@@ -12,7 +12,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<Camera> cameras = new();
     RShader shader;
     RMaterial material;
-    int locLightDir, locLightColor, locSky, locGround, locLit, locTextured;
+    int locLightDir, locLightColor, locSky, locGround, locLit, locTextured, locViewPos, locHaze;
+    Vector3 toLightGl = Vector3.UnitY;
     Matrix4x4[] instances = new Matrix4x4[256];
 
     public int drawCalls, instancesDrawn;
@@ -35,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locGround = Rl.GetShaderLocation(shader, "groundColor");
         locLit = Rl.GetShaderLocation(shader, "lit");
         locTextured = Rl.GetShaderLocation(shader, "textured");
+        locViewPos = Rl.GetShaderLocation(shader, "viewPos");
+        locHaze = Rl.GetShaderLocation(shader, "hazeColor");
         material = Rl.LoadMaterialDefault();
         material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
@@ -108,6 +111,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         SetLighting(world);
+        Set(locViewPos, c3.Position);
+        var haze = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.skyHorizonColor : cam.backgroundColor;
+        Set(locHaze, new Vector3(haze.r, haze.g, haze.b));
         // The camera's own clip range (raylib's default near plane of 0.01 wastes depth precision
         // and makes coplanar ground tiles shimmer).
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1f, cam.farClipPlane));
@@ -152,7 +158,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float k = RenderSettings.ambientIntensity;
         var sky = RenderSettings.ambientSkyColor; var ground = RenderSettings.ambientGroundColor;
-        Set(locLightDir, Vector3.Normalize(toLight));
+        toLightGl = Vector3.Normalize(toLight);
+        Set(locLightDir, toLightGl);
         Set(locLightColor, lc);
         Set(locSky, new Vector3(sky.r, sky.g, sky.b) * k);
         Set(locGround, new Vector3(ground.r, ground.g, ground.b) * k);
@@ -175,8 +182,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // The free last row carries colour, flash and stone to the shader.
             int r = (int)(Math.Clamp(it.color.r, 0f, 1f) * 255f + 0.5f), g = (int)(Math.Clamp(it.color.g, 0f, 1f) * 255f + 0.5f), b = (int)(Math.Clamp(it.color.b, 0f, 1f) * 255f + 0.5f);
             m.M41 = r * 65536 + g * 256 + b;
-            // Opaque surfaces ignore their alpha; only the transparent pass blends.
-            m.M42 = it.transparent ? Math.Clamp(it.color.a, 0f, 1f) : 1f;
+            // Opaque surfaces ignore their alpha (only the transparent pass blends): they carry 1 + rim style.
+            m.M42 = it.transparent ? Math.Clamp(it.color.a, 0f, 1f) : 1f + Math.Clamp(it.rim, 0f, 2f);
             m.M43 = it.add;
             m.M44 = it.mixture;
             instances[k] = m;
@@ -193,19 +200,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawBlobs(Transform cam)
     {
         if (list.blobs.Count == 0) return;
+        // Each blob leans away from the sun, longer the lower the sun stands: a soft cast shadow.
+        var away = new Vector2(-toLightGl.X, -toLightGl.Z);
+        float flat = away.Length();
+        away = flat > 1e-3f ? away / flat : new Vector2(0f, 1f);
+        float stretch = Math.Clamp(flat / Math.Max(0.25f, toLightGl.Y), 0f, 1.6f);
+        var side = new Vector2(away.Y, -away.X);
         Rlgl.SetTexture(gpu.blob.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (c, r, a) in list.blobs)
         {
             var p = Frames.ToGl(c);
+            var mid = new Vector2(p.X, p.Z) + away * (r * 0.45f * stretch);
+            var along = away * (r * (1f + 0.5f * stretch));
+            var across = side * r;
             Rlgl.Color4ub(255, 255, 255, (byte)Math.Clamp(a * 255f, 0, 255));
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
+            Corner(mid - along - across, p.Y, 0, 0);
+            Corner(mid + along - across, p.Y, 0, 1);
+            Corner(mid + along + across, p.Y, 1, 1);
+            Corner(mid - along + across, p.Y, 1, 0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    static void Corner(Vector2 xz, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(xz.X, y, xz.Y);
     }
 
     public void Dispose()

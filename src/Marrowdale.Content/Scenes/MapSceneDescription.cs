@@ -5,11 +5,16 @@ internal sealed class MapSceneDescription
 {
     public string name { get; set; } = "";
     public string title { get; set; } = "";
+    /// <summary>How the map is dressed (ground, walls, roofs, props): "garden", "market", "farm", ….</summary>
+    public string theme { get; set; } = "";
+    /// <summary>The map's own light; the theme's built-in light when absent.</summary>
+    public SceneMoodData? mood { get; set; }
     public float[] size { get; set; } = { 60f, 60f };
     public string ground { get; set; } = "#8bc34a";
     public List<SceneBox> boxes { get; set; } = new();
     public List<SceneDecoration> decorations { get; set; } = new();
     public List<SceneGuide> guides { get; set; } = new();
+    public List<SceneProp> props { get; set; } = new();
     public SceneWalkable? walkable { get; set; }
 }
 
@@ -46,4 +51,28 @@ internal sealed class SceneWalkable
     public float[] min { get; set; } = { -26f, -26f };
     public float[] max { get; set; } = { 26f, 26f };
     public float clearance { get; set; } = 2f;
+}
+
+/// <summary>Set dressing: a tree, a lamp post, a cart… Looks only unless <see cref="solid"/>, when
+/// it also blocks the way (a "Build" collider of its footprint).</summary>
+internal sealed class SceneProp
+{
+    public string kind { get; set; } = "tree";
+    public float[] position { get; set; } = { 0f, 0f, 0f };
+    public float yaw { get; set; }
+    public float scale { get; set; } = 1f;
+    public string color { get; set; } = "";
+    public bool solid { get; set; }
+}
+
+/// <summary>A map's light as written in its description.</summary>
+internal sealed class SceneMoodData
+{
+    public string sun { get; set; } = "#fff3d6";
+    public float intensity { get; set; } = 1f;
+    public float[] sunEuler { get; set; } = { 50f, -30f, 0f };
+    public string ambientSky { get; set; } = "#b9d7ef";
+    public string ambientGround { get; set; } = "#6f7d4a";
+    public string skyHorizon { get; set; } = "#d9f0ff";
+    public string skyZenith { get; set; } = "#7fb8ea";
 }

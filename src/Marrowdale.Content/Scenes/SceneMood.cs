@@ -23,4 +23,16 @@ internal sealed record SceneMood(string sun, float intensity, Vector3 sunEuler, 
     static readonly SceneMood Default = moods["map_1"];
 
     public static SceneMood of(string sceneName) => moods.TryGetValue(sceneName, out var m) ? m : Default;
+
+    /// <summary>The description's own light when it has one, else the built-in light of its scene.</summary>
+    public static SceneMood of(MapSceneDescription d)
+    {
+        if (d.mood is not { } m) return of(d.name);
+        var e = m.sunEuler;
+        return new SceneMood(m.sun, m.intensity, new Vector3(MapSceneBuilder.at(e, 0, 50f), MapSceneBuilder.at(e, 1, 0f), MapSceneBuilder.at(e, 2, 0f)),
+                             m.ambientSky, m.ambientGround, m.skyHorizon, m.skyZenith);
+    }
+
+    /// <summary>The direction sunlight travels.</summary>
+    public Vector3 sunDirection => Vector3.Transform(Vector3.UnitZ, Mathf.Euler(sunEuler));
 }
