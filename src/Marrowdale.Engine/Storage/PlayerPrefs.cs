@@ -25,4 +25,6 @@ public static class PlayerPrefs
     public static void Save() => Store.Save();
     /// <summary>Writes the store to disk on a worker: the frame does not wait for the disk.</summary>
     public static void SaveInBackground() => Store.SaveInBackground();
+    /// <summary>Waits until every background write has reached the disk.</summary>
+    public static void WaitForWrites() => Store.WaitForWrites();
 }

@@ -16,6 +16,7 @@ public partial class GameMain : MonoBehaviour
         Application.targetFrameRate = 40;
         // Multi-touch needs no switching off: the engine's pointer is a single touch.
         DontDestroyOnLoad(gameObject);
+        gameObject.AddComponent<SaveScheduler>();
         MainCanvas = transform.Find("MainCanvas")?.GetComponent<Canvas>()!;
         WindowManage.Manage.setWindowLoader(windowLoader);
         GameEvents.OnLoaded += overLoad;

@@ -12,13 +12,16 @@ public static class DataStorageHelper
     // A wrong key or a damaged text must fail loudly, not decode into replacement characters.
     static readonly UTF8Encoding strictUtf8 = new(false, true);
 
-    public static void saveData<T>(string storageKey, string secretKey, T obj)
+    /// <summary>Stores <paramref name="obj"/> and writes the store to disk, at once or (with
+    /// <paramref name="inBackground"/>) on a worker.</summary>
+    public static void saveData<T>(string storageKey, string secretKey, T obj, bool inBackground = false)
     {
         var text = JsonSerializer.Serialize(obj, json);
         Debug.Log(text);
         if (string.IsNullOrEmpty(text)) return;
         PlayerPrefs.SetString(storageKey, ConductEncryption(text, secretKey));
-        PlayerPrefs.Save();
+        if (inBackground) PlayerPrefs.SaveInBackground();
+        else PlayerPrefs.Save();
     }
 
     /// <summary>The object stored under <paramref name="storageKey"/>, or nothing when none is stored.

@@ -4,8 +4,8 @@ using System.Text;
 namespace Marrowdale.Game;
 
 /// <summary>The player's record and everything counted per role, map, skill, commodity or guide
-/// task. Loaded once on first use; written back only at the save points (pause, focus loss, back
-/// key, quit).</summary>
+/// task. Loaded once on first use; written back when progress is earned (each grant asks for a
+/// save, at most one per frame), at least once a minute while it changes, and when the app is left.</summary>
 public partial class UserData
 {
     public const string StorageKey = "UserData";
@@ -111,10 +111,39 @@ public partial class UserData
         if (dropped > 0) Debug.LogWarning($"player record: {dropped} empty or repeated keyed values dropped");
     }
 
+    /// <summary>Writes the record now and waits for the disk (the app is being left).</summary>
     public void save()
     {
         if (GMButtons.isClear) return;
+        saveWanted = unsaved = false;
+        lastSaveTime = Time.realtimeSinceStartup;
         DataStorageHelper.saveData(StorageKey, SecretKey, _udData);
+    }
+
+    // A grant (gold, gems, a level, a role, a purchase, a day's counter) asks for a save; play-time
+    // clocks and kill counts only mark the record changed.
+    bool saveWanted, unsaved;
+    float lastSaveTime;
+
+    /// <summary>Longest time a change waits in memory while the game runs.</summary>
+    public const float SaveInterval = 60f;
+
+    void earned() { saveWanted = true; unsaved = true; }
+    void touched() => unsaved = true;
+
+    /// <summary>Whether a grant since the last save is waiting to be written.</summary>
+    internal bool isSaveWanted => saveWanted;
+
+    /// <summary>Once a frame: writes the record if a grant asked for it, or if a change has waited a
+    /// minute. The disk write runs on a worker so a slow disk never holds up a frame.</summary>
+    internal void saveIfDue()
+    {
+        var now = Time.realtimeSinceStartup;
+        if (!saveWanted && !(unsaved && now - lastSaveTime >= SaveInterval)) return;
+        if (GMButtons.isClear) return;
+        saveWanted = unsaved = false;
+        lastSaveTime = now;
+        DataStorageHelper.saveData(StorageKey, SecretKey, _udData, inBackground: true);
     }
 
     /// <summary>Raises the level, gold, gem and experience events so a new screen shows current values.</summary>
