@@ -82,6 +82,7 @@ public partial class GameMain : MonoBehaviour
     /// <summary>Loads the player's current map; the first use of the record loads or creates it.</summary>
     void startGame()
     {
+        UserData.Manage.checkAgainstTables();
         var mapId = UserData.Manage.mapId;
         if (Loading.load is null) Debug.LogError("no loading screen: the map cannot be loaded");
         else Loading.load.loadMap(mapId);

@@ -66,10 +66,14 @@ public partial class UserData
         return DefaultSecretKey;
     }
 
+    // The stored text as it was read, kept aside if the record has to be mended.
+    string storedText = "";
+
     public void init()
     {
         if (_udData is not null) return;
-        var stored = DataStorageHelper.getData<UDData>(StorageKey, SecretKey);
+        var problems = new List<string>();
+        var stored = readStored(problems);
         if (stored is null)
         {
             _udData = new UDData();
@@ -81,34 +85,70 @@ public partial class UserData
             _udData.gold = 0;
             _udData.gem = 5;
             _udData.dailyIncomeGold = 0;
+            return;
         }
-        else
-        {
-            _udData = stored;
-            repair(stored);
-        }
+        _udData = stored;
+        repair(stored, problems);
+        mendValues(stored, problems);
         valueDic.Clear();
         foreach (var kv in _udData.valueList) valueDic.TryAdd(kv.key, kv);
+        mendAgainstTables(problems);
+        reportMended(problems);
+    }
+
+    /// <summary>Checks the record against the design tables once they are loaded (start-up reads
+    /// the record before it needs the maps); mends and reports what does not fit.</summary>
+    public void checkAgainstTables()
+    {
+        var problems = new List<string>();
+        mendAgainstTables(problems);
+        reportMended(problems);
+    }
+
+    /// <summary>The stored record read field by field, or nothing (first start, or a text that is
+    /// no record at all, which is then kept aside).</summary>
+    UDData? readStored(List<string> problems)
+    {
+        var text = PlayerPrefs.GetString(StorageKey, "");
+        if (string.IsNullOrEmpty(text)) return null;
+        storedText = text;
+        var json = DataStorageHelper.tryDecrypt(text, SecretKey, out var reason);
+        if (json is null && text.TrimStart().StartsWith('{'))
+        {
+            // A record written out as plain JSON (by hand, or a salvaged store) is still the player's.
+            problems.Add("the record was stored unencrypted");
+            json = text;
+        }
+        var record = json is null ? null : UDDataReader.read(json, newRecord(), problems);
+        if (record is not null) return record;
+        DataStorageHelper.reportUnreadable(StorageKey, text, json is null ? reason : "it decrypts to something that is not a record");
+        problems.Clear();
+        return null;
+    }
+
+    void reportMended(List<string> problems)
+    {
+        if (problems.Count == 0) return;
+        var aside = storedText.Length > 0 ? DataStorageHelper.keepAside(StorageKey, storedText, "Original") : "";
+        var kept = aside.Length > 0 ? $"; the record as stored is kept under \"{aside}\"" : "";
+        Debug.LogError($"player record mended: {string.Join("; ", problems)}{kept}");
+        // The mended record replaces the damaged one at once.
+        earned();
     }
 
     /// <summary>Mends what a hand-edited or damaged record may hold: absent texts and lists, empty
     /// entries, and keys stored twice (the first one is the one the game has been reading).</summary>
-    static void repair(UDData d)
+    static void repair(UDData d, List<string> problems)
     {
         d.name ??= "";
         d.dailyLoginTime ??= "";
         d._onAppFirstStartTime ??= "";
         d.isRemoveAD ??= "";
         d._firstPlayInfiniteMode ??= "";
-        if (d.valueList is null)
-        {
-            Debug.LogWarning("player record: valueList is missing; starting an empty one");
-            d.valueList = new List<UDKeyValue>();
-            return;
-        }
+        d.valueList ??= new List<UDKeyValue>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         int dropped = d.valueList.RemoveAll(kv => kv is null || kv.key is null || !seen.Add(kv.key));
-        if (dropped > 0) Debug.LogWarning($"player record: {dropped} empty or repeated keyed values dropped");
+        if (dropped > 0) problems.Add($"{dropped} empty or repeated keyed values dropped");
     }
 
     /// <summary>Writes the record now and waits for the disk (the app is being left).</summary>
