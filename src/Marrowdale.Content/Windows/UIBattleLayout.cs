@@ -10,7 +10,7 @@ internal static class UIBattleLayout
     public static GameObject build()
     {
         var (go, root) = Kit.window<UIBattle>("UIBattle", noStack: true, isTop: false);
-        root.child("Slow").stretch().image("vignette").hidden();
+        root.child("Slow").image("vignette").fillScreen().hidden();
         joyStick(root);
         Kit.currency(root, "Gold", 3001, 220).place(0f, 1f, 60f, -24f);
         var pause = root.child("Pause").place(1f, 1f, -20f, -18f).size(88, 88).image("disc_blue").button();
@@ -30,7 +30,7 @@ internal static class UIBattleLayout
     /// under the finger and the knob follows the drag.</summary>
     static void joyStick(UiNode root)
     {
-        var area = root.child("JoyStick").stretch().image("white", new Color(1f, 1f, 1f, 0f), touch: true);
+        var area = root.child("JoyStick").image("white", new Color(1f, 1f, 1f, 0f), touch: true).fillScreen();
         var disk = area.child("TrochalDisk").size(220, 220).image("disc_blue", new Color(1f, 1f, 1f, 0.45f));
         var knob = disk.child("Rocker").size(110, 110).image("disc_green", new Color(1f, 1f, 1f, 0.85f));
         var stick = area.add<JoyStick>();

@@ -82,6 +82,15 @@ internal sealed class UiNode
         return this;
     }
 
+    /// <summary>Covers the whole window, beyond the layout's column in a wide window.</summary>
+    public UiNode fillScreen()
+    {
+        stretch();
+        add<ScreenFill>();
+        if (go.GetComponent<Image>() is { } img) img.preserveAspect = false;
+        return this;
+    }
+
     public UiNode scale(float k)
     {
         go.transform.localScale = new Vector3(k, k, 1f);
