@@ -186,6 +186,15 @@ internal sealed class UiNode
         return this;
     }
 
+    /// <summary>A dark rim round the text or picture, so it reads on any ground.</summary>
+    public UiNode outline(float width = 2f, float alpha = 0.8f)
+    {
+        var o = add<Outline>();
+        o.effectColor = new Color(0.1f, 0.07f, 0.04f, alpha);
+        o.effectDistance = new Vector2(width, -width);
+        return this;
+    }
+
     // ---- widgets ------------------------------------------------------------------------------
 
     /// <summary>A game button on this node (its picture takes the touch).</summary>
