@@ -43,7 +43,7 @@ public partial class UIBattle : UIWindow
     [NonSerialized] GameObject overTipPanel = null!;
     [NonSerialized] Sequence? taskSequence;
     [NonSerialized] Sequence? tipsSequence;
-    [NonSerialized] TimerHandle? settlementTimer;
+    [NonSerialized] TimerHandle settlementTimer;
     [NonSerialized] bool subscribedProgress;
     [NonSerialized] bool subscribedScore;
 
@@ -111,15 +111,15 @@ public partial class UIBattle : UIWindow
         GameEvents.OnSlowRun -= onSlowRun;
         GameEvents.OnEnemyTimeTips -= onEnemyTimeTips;
         GameEvents.OnFuHuo -= onFuHuo;
-        settlementTimer?.Cancel();
+        settlementTimer.Cancel();
     }
 
     /// <summary>Starts the battle on the loaded map.</summary>
     public override void show()
     {
         base.show();
-        settlementTimer?.Cancel();
-        settlementTimer = null;
+        settlementTimer.Cancel();
+        settlementTimer = default;
         GameConfig.IsBattle = true;
         GameConfig.IsInHall = false;
         GameConfig.EachShutFuHuoTimes = 3;
