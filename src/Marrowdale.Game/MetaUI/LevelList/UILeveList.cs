@@ -17,6 +17,7 @@ public class UILeveList : UIWindow
     [NonSerialized] bool closing;
     /// <summary>The page the arrows and the snap settle on.</summary>
     [NonSerialized] int targetPage = -1;
+    [NonSerialized] float pressX;
 
     public override void init()
     {
@@ -69,6 +70,7 @@ public class UILeveList : UIWindow
     public void show(Action? closeCallBack)
     {
         if (gameObject.activeSelf) return;
+        if (!isInit) init();
         refreshShow();
         base.show();
         thisWindow?.show();
@@ -118,7 +120,9 @@ public class UILeveList : UIWindow
         if (oneViewSize <= 0f || chapterList.Count == 0) return;
         if (Input.GetMouseButton(0))
         {
-            if (Input.GetMouseButtonDown(0)) targetPage = -1;
+            // A drag takes the page over from the arrows; a press alone (an arrow) does not.
+            if (Input.GetMouseButtonDown(0)) pressX = content.anchoredPosition.X;
+            else if (MathF.Abs(content.anchoredPosition.X - pressX) > 4f) targetPage = -1;
             return;
         }
         if (targetPage < 0 && scroll is not null && MathF.Abs(scroll.velocity.X) > 300f) return;
