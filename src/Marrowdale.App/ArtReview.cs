@@ -7,26 +7,28 @@ namespace Marrowdale.App;
 /// <summary>Looking at the art: "--Review:Agree true" accepts the first run's agreement so the hall
 /// shows; "--Review:Role ID" opens the role window on that hero row once the
 /// hall is up; "--Review:Crowd N" fills a running battle with N monsters around the squad, a
-/// frame-budget check for screenshots and the stats line ("--Window:Stats true").</summary>
+/// frame-budget check for screenshots and the stats line ("--Window:Stats true");
+/// "--Review:Battle true" declines the trial-fighter offer so the battle itself shows.</summary>
 internal sealed class ArtReview : MonoBehaviour
 {
     static readonly int[] Kinds = { 101, 102, 103, 104, 105, 106, 107, 108, 109, 110, 111, 112 };
 
     [NonSerialized] int role, crowd;
-    [NonSerialized] bool agree, done;
+    [NonSerialized] bool agree, battle, done;
     [NonSerialized] Action? onLoaded;
 
     public static void attachIfAsked()
     {
         int role = (int)Settings.GetFloat("Review:Role", 0f), crowd = (int)Settings.GetFloat("Review:Crowd", 0f);
-        bool agree = Settings.GetBool("Review:Agree") || role > 0;
-        if (!agree && crowd <= 0) return;
+        bool agree = Settings.GetBool("Review:Agree") || role > 0, battle = Settings.GetBool("Review:Battle") || crowd > 0;
+        if (!agree && !battle) return;
         var go = new GameObject("ArtReview");
         DontDestroyOnLoad(go);
         var r = go.AddComponent<ArtReview>();
         r.role = role;
         r.crowd = crowd;
         r.agree = agree;
+        r.battle = battle;
     }
 
     // Start, not Awake: the options are set just after the component is added.
@@ -52,6 +54,7 @@ internal sealed class ArtReview : MonoBehaviour
 
     protected override void Update()
     {
+        if (battle && WindowManage.Manage.getWindow<UITryRole>() is { } trial && trial.gameObject.activeInHierarchy) trial.windowClose();
         if (crowd <= 0 || !GameConfig.IsBattle || !GameConfig.IsRunGame) return;
         var enemies = EnemyManage.Manage;
         var squad = RoleManage.Manage;

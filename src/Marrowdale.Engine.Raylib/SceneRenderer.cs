@@ -18,6 +18,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int drawCalls, instancesDrawn;
 
+    /// <summary>Share of the window's size the 3D scene is drawn at before it is scaled up. Fixed by
+    /// the "Render:Scale" setting; otherwise it follows the frame cost, so a slow (software) GPU
+    /// keeps the frame rate while a real one draws at full size.</summary>
+    public float renderScale = 1f;
+    const float MinScale = 0.5f;
+    const double SlowFrame = 0.022, FastFrame = 0.012;
+    bool fixedScale;
+    double costSum;
+    int costFrames;
+    RRenderTexture sceneTarget;
+
     public SceneRenderer(GpuResources gpu) => this.gpu = gpu;
 
     public void Init()
@@ -38,18 +49,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locTextured = Rl.GetShaderLocation(shader, "textured");
         locViewPos = Rl.GetShaderLocation(shader, "viewPos");
         locHaze = Rl.GetShaderLocation(shader, "hazeColor");
+        float configured = Settings.GetFloat("Render:Scale", 0f);
+        if (configured > 0f) { renderScale = Math.Clamp(configured, 0.25f, 1f); fixedScale = true; }
         material = Rl.LoadMaterialDefault();
         material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
     }
 
-    /// <summary>Draws every camera: render-texture cameras into their textures, then the window's.</summary>
+    /// <summary>The cost of the last whole frame (engine and drawing, without the cap's wait): every
+    /// 40 frames the scene's size steps down when frames run slow and back up when they run fast.</summary>
+    public void ReportFrameCost(double seconds)
+    {
+        if (fixedScale) return;
+        costSum += seconds;
+        if (++costFrames < 40) return;
+        double average = costSum / costFrames;
+        costSum = 0; costFrames = 0;
+        if (average > SlowFrame && renderScale > MinScale) renderScale = Math.Max(MinScale, renderScale - 0.15f);
+        else if (average < FastFrame && renderScale < 1f) renderScale = Math.Min(1f, renderScale + 0.1f);
+    }
+
+    /// <summary>Draws every camera: render-texture cameras into their textures, then the window's
+    /// (into a smaller picture, scaled up, while <see cref="renderScale"/> is below 1).</summary>
     public void DrawCameras(int screenW, int screenH)
     {
         drawCalls = instancesDrawn = 0;
         var world = RenderWorld.Current;
         world.SortedCameras(cameras);
-        bool clearedScreen = false;
+        bool clearedScreen = false, scaled = false;
+        int w = screenW, h = screenH;
         foreach (var cam in cameras)
         {
             if (cam.targetTexture is { } rt)
@@ -62,10 +90,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                Clear(cam, screenW, screenH, !clearedScreen);
+                if (!clearedScreen && renderScale < 0.99f)
+                {
+                    w = Math.Max(1, (int)(screenW * renderScale)); h = Math.Max(1, (int)(screenH * renderScale));
+                    if (sceneTarget.Id == 0 || sceneTarget.Texture.Width != w || sceneTarget.Texture.Height != h)
+                    {
+                        if (sceneTarget.Id != 0) Rl.UnloadRenderTexture(sceneTarget);
+                        sceneTarget = Rl.LoadRenderTexture(w, h);
+                        Rl.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+                    }
+                    Rl.BeginTextureMode(sceneTarget);
+                    scaled = true;
+                }
+                Clear(cam, w, h, !clearedScreen);
                 clearedScreen = true;
                 DrawCamera(cam, world);
             }
+        }
+        if (scaled)
+        {
+            Rl.EndTextureMode();
+            // Render textures are stored upside down: a negative source height flips them back.
+            Rl.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, RColor.White);
         }
         if (!clearedScreen) Rl.ClearBackground(new RColor(24, 28, 36, 255));
     }
@@ -233,5 +279,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (shader.Id != 0) Rl.UnloadShader(shader);
+        if (sceneTarget.Id != 0) Rl.UnloadRenderTexture(sceneTarget);
     }
 }

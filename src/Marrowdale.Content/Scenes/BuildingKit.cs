@@ -28,7 +28,8 @@ internal static class BuildingKit
         if (has(n, "water_tower")) { waterTower(t, size, colour); return; }
         if (has(n, "lighthouse")) { lighthouse(t, size, theme); return; }
         if (has(n, "crane")) { crane(t, size, colour); return; }
-        if (has(n, "pillar", "statue", "bollard", "boulder")) { pillar(t, size, colour, n); return; }
+        if (has(n, "bollard")) { bollards(t, size, colour); return; }
+        if (has(n, "pillar", "statue", "boulder")) { pillar(t, size, colour, n); return; }
         if (has(n, "oven")) { oven(t, size, colour); return; }
         if (has(n, "pavilion", "gazebo", "greenhouse")) { pavilion(t, size, colour, n, theme); return; }
         if (has(n, "wall")) { wall(t, size, WallStyle.Stone, colour, h, theme); return; }
@@ -252,13 +253,32 @@ internal static class BuildingKit
         {
             part(t, "rock", PrimitiveType.Sphere, c, v(0f, -s.Y * 0.1f, 0f), v(s.X, s.Y * 0.9f, s.Z), v(10f, 30f, 5f));
             part(t, "snowcap", PrimitiveType.Sphere, hex("#f4f8fc"), v(0f, s.Y * 0.22f, 0f), v(s.X * 0.8f, s.Y * 0.35f, s.Z * 0.8f));
+            part(t, "stone", PrimitiveType.Sphere, dark(c, 0.15f), v(s.X * 0.45f, -s.Y * 0.35f, -s.Z * 0.3f), v(s.X * 0.35f, s.Y * 0.3f, s.Z * 0.3f), v(0f, 40f, 10f));
+            part(t, "stone", PrimitiveType.Sphere, light(c, 0.1f), v(-s.X * 0.4f, -s.Y * 0.38f, -s.Z * 0.35f), v(s.X * 0.28f, s.Y * 0.25f, s.Z * 0.25f));
             return;
         }
         box(t, "base", dark(c, 0.15f), v(0f, -s.Y / 2f + 0.2f, 0f), v(s.X, 0.4f, s.Z));
         part(t, "shaft", PrimitiveType.Cylinder, c, Vector3.Zero, v(r * 1.6f, s.Y * 0.42f, r * 1.6f));
+        for (int i = -1; i <= 1; i += 2)
+            part(t, "ring", PrimitiveType.Cylinder, light(c, 0.15f), v(0f, i * s.Y * 0.3f, 0f), v(r * 1.75f, 0.08f, r * 1.75f));
         box(t, "capital", light(c, 0.2f), v(0f, s.Y / 2f - 0.2f, 0f), v(s.X, 0.4f, s.Z));
         if (n.Contains("statue", StringComparison.Ordinal))
             part(t, "figure", PrimitiveType.Sphere, light(c, 0.3f), v(0f, s.Y / 2f + 0.5f, 0f), v(r, 1f, r));
+    }
+
+    static void bollards(Transform t, Vector3 s, Color c)
+    {
+        bool alongX = s.X >= s.Z;
+        float len = alongX ? s.X : s.Z;
+        int posts = Math.Max(2, (int)(len / 1.6f));
+        for (int i = 0; i < posts; i++)
+        {
+            float a = -len / 2f + len * (i + 0.5f) / posts;
+            var at = alongX ? v(a, 0f, 0f) : v(0f, 0f, a);
+            part(t, "post", PrimitiveType.Cylinder, c, at + v(0f, -s.Y * 0.1f, 0f), v(0.5f, s.Y * 0.4f, 0.5f));
+            part(t, "cap", PrimitiveType.Sphere, dark(c, 0.2f), at + v(0f, s.Y * 0.3f, 0f), v(0.6f, 0.35f, 0.6f));
+            part(t, "band", PrimitiveType.Cylinder, hex("#fdd835"), at + v(0f, s.Y * 0.1f, 0f), v(0.52f, 0.06f, 0.52f));
+        }
     }
 
     static void oven(Transform t, Vector3 s, Color c)
@@ -328,6 +348,9 @@ internal static class BuildingKit
             return;
         }
         box(t, "rim", stone, v(0f, -s.Y / 2f + rimH / 2f, 0f), v(s.X, rimH, s.Z));
+        for (int i = -1; i <= 1; i += 2)
+            for (int k = -1; k <= 1; k += 2)
+                box(t, "corner", dark(stone, 0.15f), v(i * (s.X / 2f - 0.15f), -s.Y / 2f + rimH / 2f + 0.05f, k * (s.Z / 2f - 0.15f)), v(0.36f, rimH + 0.1f, 0.36f));
         box(t, "water", waterColour, v(0f, -s.Y / 2f + rimH + 0.005f, 0f), v(s.X - 0.5f, 0.02f, s.Z - 0.5f));
         if (n.Contains("pond", StringComparison.Ordinal))
             for (int i = 0; i < 3; i++)
@@ -366,6 +389,8 @@ internal static class BuildingKit
             part(t, "band", PrimitiveType.Cylinder, dark(c, 0.35f), alongX ? v(0f, -s.Y / 2f + r / 2f, a) : v(a, -s.Y / 2f + r / 2f, 0f),
                  v(r * 1.02f, 0.04f, r * 1.02f), alongX ? v(0f, 0f, 90f) : v(90f, 0f, 0f));
         }
+        for (int i = 0; i < 3; i++)
+            part(t, "tuft", PrimitiveType.Cone, light(c, 0.2f), v((i - 1) * 0.5f, -s.Y / 2f + 0.12f, -MathF.Min(s.X, s.Z) / 2f - 0.2f), v(0.3f, 0.25f, 0.3f), v(0f, 0f, (i - 1) * 25f));
         part(t, "top", PrimitiveType.Cylinder, light(c, 0.15f), v(0f, s.Y / 2f - 0.2f, 0f),
              v(MathF.Min(len, 1.2f), MathF.Max(len, wide) * 0.35f, MathF.Min(len, 1.2f)), alongX ? v(0f, 0f, 90f) : v(90f, 0f, 0f));
     }

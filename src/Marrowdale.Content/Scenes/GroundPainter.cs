@@ -64,7 +64,7 @@ internal sealed class GroundPainter
         var d = new MapSceneDescription { name = sceneName + " outskirts", ground = colourHex, size = new[] { TileUnits, TileUnits } };
         var p = new GroundPainter(d, theme, -Vector3.UnitY);
         const int n = 256;
-        var tex = new Texture2D(n, n) { name = "outskirts", filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Repeat };
+        var tex = new Texture2D(n, n) { name = "outskirts", filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Repeat };
         var px = tex.rawPixels;
         Parallel.For(0, n, j =>
         {
@@ -89,7 +89,7 @@ internal sealed class GroundPainter
         int w = Math.Clamp((int)(sx * TexelsPerUnit), 64, MaxSize), h = Math.Clamp((int)(sz * TexelsPerUnit), 64, MaxSize);
         var shadow = shadowMask(w / 4, h / 4);
         int sw = w / 4, sh = h / 4;
-        var tex = new Texture2D(w, h) { name = "ground", filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
+        var tex = new Texture2D(w, h) { name = "ground", filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Clamp };
         var px = tex.rawPixels;
         Parallel.For(0, h, j =>
         {
