@@ -49,6 +49,14 @@ internal sealed class ArtReview : MonoBehaviour
         if (role <= 0) return;
         var row = DataManage.Manage?.getData<DCharacter>(role);
         if (row is null) { Debug.LogError($"--Review:Role {role}: there is no such hero row"); return; }
+        // The hero is owned in that form (a review runs on a throwaway data folder), so the
+        // window shows the model itself rather than its lock.
+        var ud = UserData.Manage;
+        if (ud.getRoleIdByType(row.roleType) < row.id)
+        {
+            ud.unlockRoleByType(row.roleType, row.id);
+            ud.saveRoleLevelByType(row.roleType, 40 * ((row.id / 100) % 10) + 1, false);
+        }
         WindowManage.Manage.getWindow<UIRole>()?.show(row, null);
     }
 

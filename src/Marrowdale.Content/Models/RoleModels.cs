@@ -304,8 +304,17 @@ internal static class RoleModels
             part(b, "pad", PrimitiveType.Sphere, pad, v(i * 0.4f, 0.84f, 0f), v(0.26f, 0.16f, 0.28f));
             part(b, "pad_rim", PrimitiveType.Cylinder, Color.Lerp(pad, Color.black, 0.3f), v(i * 0.4f, 0.8f, 0f), v(0.27f, 0.02f, 0.29f));
         }
-        part(b, "badge", PrimitiveType.Cylinder, pad, v(0f, 0.55f, 0.36f), v(0.16f, 0.02f, 0.16f), v(80f, 0f, 0f));
-        part(b, "gem", PrimitiveType.Sphere, stage == 1 ? hex("#29b6f6") : hex("#e91e63"), v(0f, 0.55f, 0.38f), ModelKit.s(0.08f));
+        // The badge sits on the chest, below the face (whose height and depth differ per hero).
+        var (faceY, front) = type switch
+        {
+            RoleType.Carrot => (0.95f, 0.33f), RoleType.Potato => (0.85f, 0.36f), RoleType.Pepper => (0.9f, 0.35f),
+            RoleType.Egg => (0.85f, 0.39f), RoleType.Broccoli => (0.6f, 0.22f), RoleType.Watermelon => (0.85f, 0.49f),
+            RoleType.Onion => (0.75f, 0.42f), _ => (0.58f, 0.25f),
+        };
+        float badgeY = faceY - 0.34f;
+        float badgeZ = front - (type == RoleType.Carrot ? 0.06f : 0.02f);
+        part(b, "badge", PrimitiveType.Cylinder, pad, v(0f, badgeY, badgeZ), v(0.16f, 0.02f, 0.16f), v(80f, 0f, 0f));
+        part(b, "gem", PrimitiveType.Sphere, stage == 1 ? hex("#29b6f6") : hex("#e91e63"), v(0f, badgeY, badgeZ + 0.02f), ModelKit.s(0.08f));
         if (stage < 2)
         {
             part(b, "scarf", PrimitiveType.Cube, band, v(0f, 0.42f, -0.4f), v(0.36f, 0.4f, 0.03f), v(-10f, 0f, 0f));

@@ -46,7 +46,8 @@ internal static class MapSceneBuilder
         var builds = node(root.transform, "Builds").transform;
         foreach (var b in d.boxes) buildBox(builds, b, theme);
         var decor = node(root.transform, "Decorations").transform;
-        foreach (var dec in d.decorations) SceneDecorations.build(decor, dec);
+        foreach (var dec in d.decorations) SceneDecorations.build(SceneDressing.chunk(decor, vec3(dec.position)), dec);
+        for (int i = 0; i < decor.childCount; i++) StaticMerge.merge(decor.GetChild(i));
         SceneDressing.build(node(root.transform, "Props").transform, props, theme);
         var guides = node(root.transform, "Guides").transform;
         foreach (var g in d.guides) buildGuide(guides, g);
@@ -98,6 +99,7 @@ internal static class MapSceneBuilder
         if (b.fadable || size.Y >= HidesFighter) go.layer = TransparentLayer;
         go.AddComponent<BoxCollider>().size = size;
         BuildingKit.dress(go.transform, b, size, theme);
+        StaticMerge.merge(go.transform);
         // Parts take the box's layer, so the fader's rays and the cameras treat the building as one.
         foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true)) r.gameObject.layer = go.layer;
     }

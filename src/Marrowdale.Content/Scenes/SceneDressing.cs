@@ -94,7 +94,7 @@ internal static class SceneDressing
     {
         foreach (var p in props)
         {
-            var go = node(parent, p.kind, p.position);
+            var go = node(p.solid ? parent : chunk(parent, p.position), p.kind, p.position);
             go.transform.localRotation = Mathf.Euler(0f, p.yaw, 0f);
             go.transform.localScale = ModelKit.s(p.scale);
             PropKit.build(go.transform, p.kind, p.tint, p.seed, theme);
@@ -109,7 +109,19 @@ internal static class SceneDressing
                 go.layer = MapSceneBuilder.TransparentLayer;
                 foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true)) r.gameObject.layer = go.layer;
             }
+            StaticMerge.merge(go.transform);
         }
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).name.StartsWith("chunk_", StringComparison.Ordinal)) StaticMerge.merge(parent.GetChild(i));
+    }
+
+    /// <summary>The node that gathers the things standing in one 20-unit square of the map, so each
+    /// square draws as one merged mesh and is culled as one.</summary>
+    public static Transform chunk(Transform parent, Vector3 p)
+    {
+        const float size = 20f;
+        string name = FormattableString.Invariant($"chunk_{(int)MathF.Floor(p.X / size)}_{(int)MathF.Floor(p.Z / size)}");
+        return parent.Find(name) ?? node(parent, name).transform;
     }
 
     /// <summary>The solid part of a prop (a tree's trunk, a barrel, a cart).</summary>

@@ -40,8 +40,10 @@ public class SceneArtTests
             var box = builds.GetChild(i).gameObject;
             Assert.NotNull(box.GetComponent<BoxCollider>());
             var parts = box.GetComponentsInChildren<MeshRenderer>(true);
-            // A finished building, not a slab: roofs, trims, planks, leaves…
-            Assert.True(parts.Length >= 4, $"{scene}/{box.name} has only {parts.Length} parts");
+            Assert.NotEmpty(parts);
+            // A finished building, not a slab: roofs, trims, planks, leaves… (more than four boxes' worth).
+            int vertices = parts.Sum(r => r.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount);
+            Assert.True(vertices > 4 * 24, $"{scene}/{box.name} has only {vertices} vertices");
             Assert.All(parts, r => Assert.Equal(box.layer, r.gameObject.layer));
         }
     }
@@ -59,7 +61,8 @@ public class SceneArtTests
         int a = patchSum(picture, 0.3f, 0.3f), b = patchSum(picture, 0.3f + 6f / 60f, 0.3f), c = patchSum(picture, 0.8f, 0.8f);
         Assert.True(a != b && a != c && b != c);
         var props = GameObject.Find("Map/Props")!;
-        Assert.True(props.transform.childCount > 20, "the land round the fence is bare");
+        int placed = props.GetComponentsInChildren<Transform>(true).Count(t => t.parent?.name.StartsWith("chunk_") == true && t.name != "merged");
+        Assert.True(placed > 20, "the land round the fence is bare");
         Assert.Empty(props.GetComponentsInChildren<Collider>(true));
     }
 
@@ -84,14 +87,15 @@ public class SceneArtTests
         {
             name = "map_art_fixture", theme = "winter_bazaar", size = new[] { 30f, 30f },
             boxes = { new SceneBox { name = "stall_a", position = new[] { 0f, 1.5f, 5f }, size = new[] { 4f, 3f, 3f }, fadable = true } },
-            props = { new SceneProp { kind = "tree", position = new[] { 6f, 0f, 6f }, solid = true }, new SceneProp { kind = "barrel", position = new[] { -4f, 0f, 2f } } },
+            props = { new SceneProp { kind = "tree", position = new[] { 6f, 0f, 6f }, solid = true }, new SceneProp { kind = "bench", position = new[] { -4f, 0f, 2f } } },
         };
         MapSceneBuilder.build(SceneManager.GetActiveScene(), d);
         var tree = GameObject.Find("Map/Props/tree")!;
         Assert.Equal("Build", tree.tag);
         Assert.Equal(MapSceneBuilder.TransparentLayer, tree.layer);
         Assert.NotNull(tree.GetComponent<BoxCollider>());
-        Assert.Null(GameObject.Find("Map/Props/barrel")!.GetComponent<Collider>());
+        var bench = GameObject.Find("Map/Props")!.GetComponentsInChildren<Transform>(true).Single(t => t.name == "bench");
+        Assert.Null(bench.GetComponent<Collider>());
         Assert.Contains(log.of(LogType.Warning), l => l.Contains("winter_bazaar") && l.Contains("bazaar"));
         Assert.Equal("bazaar", SceneTheme.of(d).name);
     }
