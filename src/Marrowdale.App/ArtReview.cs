@@ -8,19 +8,21 @@ namespace Marrowdale.App;
 /// shows; "--Review:Role ID" opens the role window on that hero row once the
 /// hall is up; "--Review:Crowd N" fills a running battle with N monsters around the squad, a
 /// frame-budget check for screenshots and the stats line ("--Window:Stats true");
-/// "--Review:Battle true" declines the trial-fighter offer so the battle itself shows.</summary>
+/// "--Review:Battle true" declines the trial-fighter offer so the battle itself shows;
+/// "--Review:Overview true" lifts the battle camera high over the map's centre to show all of it.</summary>
 internal sealed class ArtReview : MonoBehaviour
 {
     static readonly int[] Kinds = { 101, 102, 103, 104, 105, 106, 107, 108, 109, 110, 111, 112 };
 
     [NonSerialized] int role, crowd;
-    [NonSerialized] bool agree, battle, done;
+    [NonSerialized] bool agree, battle, overview, done;
     [NonSerialized] Action? onLoaded;
 
     public static void attachIfAsked()
     {
         int role = (int)Settings.GetFloat("Review:Role", 0f), crowd = (int)Settings.GetFloat("Review:Crowd", 0f);
-        bool agree = Settings.GetBool("Review:Agree") || role > 0, battle = Settings.GetBool("Review:Battle") || crowd > 0;
+        bool overview = Settings.GetBool("Review:Overview");
+        bool agree = Settings.GetBool("Review:Agree") || role > 0, battle = Settings.GetBool("Review:Battle") || crowd > 0 || overview;
         if (!agree && !battle) return;
         var go = new GameObject("ArtReview");
         DontDestroyOnLoad(go);
@@ -29,6 +31,7 @@ internal sealed class ArtReview : MonoBehaviour
         r.crowd = crowd;
         r.agree = agree;
         r.battle = battle;
+        r.overview = overview;
     }
 
     // Start, not Awake: the options are set just after the component is added.
@@ -63,6 +66,12 @@ internal sealed class ArtReview : MonoBehaviour
     protected override void Update()
     {
         if (battle && WindowManage.Manage.getWindow<UITryRole>() is { } trial && trial.gameObject.activeInHierarchy) trial.windowClose();
+        if (overview && GameConfig.IsBattle && Camera.main is { } cam)
+        {
+            GameConfig.isCanCameraFollow = false;
+            cam.transform.position = new Vector3(0f, 44f, -52f);
+            cam.transform.LookAt(new Vector3(0f, 0f, 4f));
+        }
         if (crowd <= 0 || !GameConfig.IsBattle || !GameConfig.IsRunGame) return;
         var enemies = EnemyManage.Manage;
         var squad = RoleManage.Manage;

@@ -99,7 +99,7 @@ internal static class Shaders
             float flash = clamp(fragEffects.x, 0.0, 1.0);
             c = mix(c, c * 0.35 + vec3(1.0, 0.42, 0.3) * 0.75, flash * 0.8);
             // Distant land fades a little towards the sky: depth without fog banks.
-            c = mix(c, hazeColor, clamp((dist - 34.0) / 70.0, 0.0, 0.45));
+            c = mix(c, hazeColor, clamp((dist - 42.0) / 80.0, 0.0, 0.4));
             finalColor = vec4(c, base.a);
         }
         """;

@@ -61,6 +61,8 @@ internal static class SceneDressing
                 };
                 if (MathF.Abs(p.X) <= wx + 0.5f && MathF.Abs(p.Z) <= wz + 0.5f) continue;
                 if (d.boxes.Any(b => near(b, p))) continue;
+                // The description's own props keep their room.
+                if (list.Take(d.props.Count).Any(q => Vector3.Distance(q.position, p) < 3f)) continue;
                 string kind = side == 1 ? lowKind(theme, h) : theme.outskirts[(int)((h >> 24) % (uint)theme.outskirts.Length)];
                 if (kind == "house") kind = lowKind(theme, h);
                 list.Add(new PlacedProp(kind, p, h % 360u, side == 1 ? 0.7f : 0.75f, null, false, h));
