@@ -129,6 +129,7 @@ public class UICharacter : MonoBehaviour
         maxLv.SetActive(upCost <= 0);
         // At the top level there is nothing to buy: the button stays as a plain "max" plate.
         upBtn.isDisabled = upCost <= 0;
+        upBtn.looksDisabled = upCost > 0 && ud.gold < upCost;
 
         if (uiv + 1 == row.awakeCoe) return StateAwake;
         if (upCost > 0 && ud.gold >= upCost) return StateAffordable;
