@@ -133,7 +133,7 @@ internal static class UIMainLayout
         bg.child("Name").pos(0, -20).size(186, 36).label("", Kit.Small, Kit.Ink).fit(14);
         Kit.stars(bg, "AwLevel", 3, 26, 4).pos(0, -48);
         bg.child("PowIcon").pos(-56, -82).size(30, 30).image("flame");
-        bg.child("CurPow").pos(14, -82).size(120, 32).text("0", Kit.Body, Kit.InkSoft, TextAnchor.MiddleLeft);
+        bg.child("CurPow").pos(14, -82).size(120, 40).text("0", Kit.Body, Kit.InkSoft, TextAnchor.MiddleLeft);
         var up = unlock.child("UpLBtn").place(0.5f, 0f, 0f, 12f).size(176, 62).image("btn_green").button();
         var canUp = up.child("CanUp").stretch();
         canUp.child("Coin").place(0f, 0.5f, 10f, 2f).size(44, 44).picture(Res.getItemIcon(3001));
