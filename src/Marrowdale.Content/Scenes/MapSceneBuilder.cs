@@ -46,7 +46,7 @@ internal static class MapSceneBuilder
         foreach (var dec in d.decorations) SceneDecorations.build(decor, dec);
         var guides = node(root.transform, "Guides").transform;
         foreach (var g in d.guides) buildGuide(guides, g);
-        buildLight(root.transform, SceneMood.of(d.name));
+        buildLight(root.transform, SceneMood.of(d));
     }
 
     static void buildGround(Transform root, MapSceneDescription d)

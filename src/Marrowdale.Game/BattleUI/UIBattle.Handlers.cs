@@ -138,13 +138,13 @@ public partial class UIBattle
             var e = isNew ? EBPType.NEW_FAIL : EBPType.OLD_FAIL;
             ebp.PostEvent(e, e, id);
         }
-        settlementTimer?.Cancel();
+        settlementTimer.Cancel();
         settlementTimer = Marrowdale.Engine.Timer.Register(SettlementDelay, () => openSettlement(isSuccess));
     }
 
     void openSettlement(bool isSuccess)
     {
-        settlementTimer = null;
+        settlementTimer = default;
         close();
         successEff.SetActive(false);
         if (isSuccess) SoundManager.Manage.playEffectById((int)SoundClip.Victory);

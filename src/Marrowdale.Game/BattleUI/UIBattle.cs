@@ -48,7 +48,7 @@ public partial class UIBattle : UIWindow
     [NonSerialized] GameObject overTipPanel = null!;
     [NonSerialized] Sequence? taskSequence;
     [NonSerialized] Sequence? tipsSequence;
-    [NonSerialized] TimerHandle? settlementTimer;
+    [NonSerialized] TimerHandle settlementTimer;
     [NonSerialized] bool subscribedProgress;
     [NonSerialized] bool subscribedScore;
 
@@ -120,15 +120,15 @@ public partial class UIBattle : UIWindow
         GameEvents.OnEnemyTimeTips -= onEnemyTimeTips;
         GameEvents.OnFuHuo -= onFuHuo;
         if (onGemChange is not null && UserData.isLoaded) UserData.Manage.OnGemChange -= onGemChange;
-        settlementTimer?.Cancel();
+        settlementTimer.Cancel();
     }
 
     /// <summary>Starts the battle on the loaded map.</summary>
     public override void show()
     {
         base.show();
-        settlementTimer?.Cancel();
-        settlementTimer = null;
+        settlementTimer.Cancel();
+        settlementTimer = default;
         battleOver = false;
         GameConfig.IsBattle = true;
         GameConfig.IsInHall = false;

@@ -152,7 +152,7 @@ public class UICharacter : MonoBehaviour
     public void btn_upButton()
     {
         var ud = UserData.Manage;
-        if (ud.gold < upCost) OtherScreens.show("UIExchange", upCost - ud.gold, null);
+        if (ud.gold < upCost) WindowManage.Manage.getWindow<UIExchange>()?.show(upCost - ud.gold, null);
         else upRoleLv(false);
         EventBuryingPoint.Manage.SendEvent(EBPType.withCode(EBPType.MAIN_PAGE, "007"));
     }

@@ -173,7 +173,7 @@ public class UIRole : UIWindow
     public void btn_upButton()
     {
         var ud = UserData.Manage;
-        if (ud.gold < upCost) OtherScreens.show("UIExchange", upCost - ud.gold, null);
+        if (ud.gold < upCost) WindowManage.Manage.getWindow<UIExchange>()?.show(upCost - ud.gold, null);
         else upRoleLv();
         EventBuryingPoint.Manage.SendEvent(EBPType.withCode(EBPType.MAIN_PAGE, "008"));
     }

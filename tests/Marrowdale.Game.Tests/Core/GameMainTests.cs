@@ -113,7 +113,8 @@ public class GameMainTests
         Assert.Equal(paused, ud.onlineTime);
         GameConfig.IsPauseGame = false;
 
-        Assert.False(PlayerPrefs.HasKey(UserData.StorageKey));
+        // The new record is stored as soon as it is made; leaving writes the time it was left.
+        PlayerPrefs.DeleteKey(UserData.StorageKey);
         t.host.SetFocus(false);
         Assert.True(PlayerPrefs.HasKey(UserData.StorageKey));
         Assert.Equal((int)Utils.GetCurrentTimeUnix(true), ud.offlineTime);
