@@ -16,10 +16,11 @@ public class LayoutTests
 
     static readonly Lazy<FontFileMeasurer> fonts = new(() => new FontFileMeasurer(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts")));
 
-    static ScreensWorld world(int w, int h) => new(beforeLaunch: () =>
+    static ScreensWorld world(int w, int h, Action? before = null) => new(beforeLaunch: () =>
     {
         EngineContext.Current.screenWidth = w;
         EngineContext.Current.screenHeight = h;
+        before?.Invoke();
     });
 
     /// <summary>The screens a player meets, each opened as the game opens it.</summary>
@@ -146,6 +147,41 @@ public class LayoutTests
         var glow = loading.transform.Find("Glow")!.GetComponent<Image>()!;
         Assert.False(glow.preserveAspect);
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Pointers_stay_in_the_window_off_the_hud_with_their_distance_clear_of_their_arrow(int width, int height)
+    {
+        // The second level is the first with skills.
+        using var w = world(width, height, () => { UserData.Manage.mapId = UserData.Manage.maxLevel = 4002; UserData.Manage.passesGamelevels = 1; });
+        var hud = (UIBattle)open(w, Screen.Battle);
+        Assert.True(ScreensWorld.active("Skills", hud));
+        var hudParts = new[] { "Gold", "Pause", "Progres/SurvivorRole", "Progres/GameProgres", "Skills/Gem", "Skills/SkillBtns/Skill_1/SkillBtn", "Skills/SkillBtns/Skill_2/SkillBtn" }
+            .Select(p => hud.transform.Find(p)!).Where(t => t.gameObject.activeInHierarchy).Select(t => (t.name, r: screenRect((RectTransform)t))).ToList();
+        var faults = new List<string>();
+        for (int k = 0; k < 16; k++)
+        {
+            float a = k * MathF.PI / 8f;
+            var far = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 100f;
+            // Straight to the pointer: the battle itself reports the real hostage every frame.
+            hud.h_pointer.updataPointer(far);
+            var p = hud.h_pointer.transform;
+            var tip = screenRect((RectTransform)p.Find("Arrow/Tip")!);
+            var text = screenRect((RectTransform)p.Find("Text")!);
+            var disc = screenRect((RectTransform)p);
+            foreach (var (name, r) in new[] { ("tip", tip), ("distance", text), ("disc", disc) })
+            {
+                if (r.xMin < -1 || r.yMin < -1 || r.xMax > width + 1 || r.yMax > height + 1) faults.Add($"{k * 22.5f}°: the pointer's {name} leaves the window at {r}");
+                foreach (var (part, pr) in hudParts)
+                    if (overlap(r, pr)) faults.Add($"{k * 22.5f}°: the pointer's {name} {r} covers {part} {pr}");
+            }
+            if (overlap(tip, text)) faults.Add($"{k * 22.5f}°: the distance {text} is on the arrow {tip}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    static bool overlap(Rect a, Rect b)
+        => MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin) > 2f && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin) > 2f;
 
     static void covers(Transform t, Rect full)
     {
