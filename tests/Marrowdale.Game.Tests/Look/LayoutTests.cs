@@ -24,7 +24,7 @@ public class LayoutTests
     });
 
     /// <summary>The screens a player meets, each opened as the game opens it.</summary>
-    public enum Screen { Hall, Battle, Settlement, Role, Awakening }
+    public enum Screen { Hall, Battle, Settlement, SettlementClaimed, Role, Awakening }
 
     static UIWindow open(ScreensWorld w, Screen s)
     {
@@ -39,11 +39,18 @@ public class LayoutTests
                 w.frames(5);
                 return ScreensWorld.window<UIBattle>();
             case Screen.Settlement:
+            case Screen.SettlementClaimed:
                 w.startBattle();
                 BattleData.Manage.gold = 120;
                 GameEvents.OnGameOver?.Invoke(true);
                 w.seconds(2.5f);
-                return ScreensWorld.window<UIGameOver>();
+                var over = ScreensWorld.window<UIGameOver>();
+                if (s == Screen.SettlementClaimed)
+                {
+                    w.tap("window/BtnView/Btn_OK", over);
+                    w.seconds(1f);
+                }
+                return over;
             case Screen.Role:
                 var role = ScreensWorld.window<UIRole>();
                 role.show(DataManage.Manage.getData<DCharacter>(1001)!, null);
@@ -92,6 +99,7 @@ public class LayoutTests
     [InlineData(Screen.Hall)]
     [InlineData(Screen.Battle)]
     [InlineData(Screen.Settlement)]
+    [InlineData(Screen.SettlementClaimed)]
     [InlineData(Screen.Role)]
     [InlineData(Screen.Awakening)]
     public void Every_label_fits_its_box_at_a_legible_size_in_every_language(Screen screen)
