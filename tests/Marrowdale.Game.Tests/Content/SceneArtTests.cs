@@ -1,6 +1,8 @@
 using Marrowdale.Content;
 using Marrowdale.Game.Tests.Battle;
+using Marrowdale.Game.Tests.Core;
 using Marrowdale.Game.Tests.Tables;
+using static Marrowdale.Game.Tests.Battle.BattleFixtures;
 
 namespace Marrowdale.Game.Tests.Content;
 
@@ -76,6 +78,36 @@ public class SceneArtTests
                 sum = sum * 31 + p.r + p.g * 7 + p.b * 13;
             }
         return sum;
+    }
+
+    [Fact]
+    public void A_dressed_house_between_the_camera_and_a_fighter_fades_whole()
+    {
+        using var w = new BattleWorld(shippedTables: false);
+        fighters();
+        GameTest.table<DMap>(map(4001, 1, "101,5"));
+        ownRoles();
+        w.loadMap(4001);
+        w.hall();
+        w.battle();
+        w.host.RunFrame();
+        var shed = GameObject.Find("Map/Builds/shed")!;       // a house on the garden map (−18, 2, 18), 8 × 4 × 6
+        var fader = TransparentControl.Control!;
+        fader.clearTarget();
+        var behind = new GameObject("behind");
+        behind.transform.position = new Vector3(-18f, 0f, 23f);
+        fader.addTarget(behind.transform);
+        GameConfig.isCanCameraFollow = false;
+        var cam = Camera.main!.transform;
+        cam.position = new Vector3(-18f, 5f, 6f);               // the sight line runs through the house
+        w.host.RunFrames(2);
+        var parts = shed.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.NotEmpty(parts);
+        Assert.All(parts, r =>
+        {
+            Assert.True(fader.transparentDic.ContainsKey(r), $"{r.gameObject.name} did not fade");
+            Assert.Equal(Shader.TransparentName, r.sharedMaterial!.shader.name);
+        });
     }
 
     [Fact]
