@@ -5,8 +5,9 @@ namespace Marrowdale.Content;
 /// instead of dozens. Parts with their own kind of surface (glowing, see-through, textured) stay.</summary>
 internal static class StaticMerge
 {
-    /// <summary>Merges the plain parts below <paramref name="root"/> into one child "merged".</summary>
-    public static void merge(Transform root)
+    /// <summary>Merges the plain parts below <paramref name="root"/> into one child "merged"; with
+    /// <paramref name="coarse"/> (things far from the play) each part's coarse mesh is taken.</summary>
+    public static void merge(Transform root, bool coarse = false)
     {
         var parts = root.GetComponentsInChildren<MeshRenderer>(true);
         if (parts.Length < 2) return;
@@ -18,6 +19,7 @@ internal static class StaticMerge
             var m = r.sharedMaterial;
             if (m is null || m.shader != Shader.standard || m.mainTexture is not null || m.rim != 0f || m.color.a < 1f) continue;
             var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
+            if (coarse && mesh?.lowDetail is { } low) mesh = low;
             if (mesh is null || mesh.subMeshCount != 1) continue;
             if (b.vertexCount + mesh.vertexCount > ushort.MaxValue) break;
             b.Append(mesh, r.transform.localToWorldMatrix * toRoot, Color.ToColor32(m.color));
