@@ -20,7 +20,8 @@ internal static class CarrierModels
 
     public static GameObject build(int model)
     {
-        var shape = new FighterKit.Shape(1.4f, 1.25f, hasAgent: false);
+        // Tall enough that the durability bar floats over the riders.
+        var shape = new FighterKit.Shape(2.3f, 1.25f, hasAgent: false);
         var carrier = FighterKit.frame<Carrier>("Carrier_" + model, GameConfig.RoleTag, shape, hex("#ffca28"), out var body);
         carrier.defaultSize = 1f;
         carrier._animator.controller = controller();
@@ -32,7 +33,7 @@ internal static class CarrierModels
             case 6002: muzzleAt = cornTank(body, carrier); break;
             default: muzzleAt = tomatoCopter(body, carrier); break;
         }
-        node(root, "Roles", model == 6003 ? v(0f, 1.05f, -0.1f) : v(0f, 1.15f, -0.35f));
+        node(root, "Roles", model switch { 6001 => v(0f, 1.46f, -0.4f), 6002 => v(0f, 1.17f, -0.6f), _ => v(0f, 1.75f, -0.2f) });
         effects(root, carrier, model == 6003);
         FighterKit.finish(carrier, model);
         // The gun sits on its barrel's end and, for the aimed guns, turns with the turret.
@@ -60,20 +61,24 @@ internal static class CarrierModels
     static Transform pumpkinCart(Transform body, Carrier c)
     {
         var orange = hex("#f57c00");
-        part(body, "pumpkin", PrimitiveType.Sphere, orange, v(0f, 0.85f, 0f), v(2.3f, 1.25f, 2.9f));
+        // Lobes side by side, the middle ones fullest: a pumpkin at a glance.
         for (int i = -2; i <= 2; i++)
-            part(body, "rib", PrimitiveType.Sphere, hex("#e65100"), v(i * 0.45f, 0.86f, 0f), v(0.35f, 1.2f, 2.8f));
-        part(body, "stem", PrimitiveType.Cylinder, hex("#558b2f"), v(0f, 1.55f, 1.05f), v(0.22f, 0.22f, 0.22f), v(25f, 0f, 0f));
-        part(body, "leaf", PrimitiveType.Sphere, hex("#7cb342"), v(0.3f, 1.5f, 1.15f), v(0.5f, 0.08f, 0.3f), v(0f, 30f, 15f));
-        part(body, "bench", PrimitiveType.Cube, hex("#8d6e63"), v(0f, 1.12f, -0.35f), v(1.9f, 0.12f, 1.5f));
-        part(body, "rail", PrimitiveType.Cube, hex("#6d4c41"), v(0f, 1.35f, -1.1f), v(1.9f, 0.35f, 0.1f));
+        {
+            int a = Math.Abs(i);
+            part(body, "lobe", PrimitiveType.Sphere, a % 2 == 0 ? orange : hex("#ef6c00"), v(i * 0.42f, 0.85f, 0f),
+                 v(0.95f, 1.15f - a * 0.1f, 2.9f - a * 0.3f));
+        }
+        part(body, "stem", PrimitiveType.Cylinder, hex("#558b2f"), v(0f, 1.45f, 1.05f), v(0.22f, 0.22f, 0.22f), v(25f, 0f, 0f));
+        part(body, "leaf", PrimitiveType.Sphere, hex("#7cb342"), v(0.3f, 1.45f, 1.15f), v(0.5f, 0.08f, 0.3f), v(0f, 30f, 15f));
+        part(body, "bench", PrimitiveType.Cube, hex("#8d6e63"), v(0f, 1.4f, -0.35f), v(1.9f, 0.12f, 1.5f));
+        part(body, "rail", PrimitiveType.Cube, hex("#6d4c41"), v(0f, 1.6f, -1.1f), v(1.9f, 0.35f, 0.1f));
         part(body, "axle", PrimitiveType.Cube, hex("#5d4037"), v(0f, 0.38f, 0f), v(2.4f, 0.16f, 2.4f));
         int k = 0;
         foreach (var z in new[] { 0.95f, -0.95f })
             foreach (var x in new[] { -1.2f, 1.2f })
                 wheel(body, k++, v(x, 0.45f, z), 0.45f, 0.3f, "#4e342e", "#ffcc80");
         // The cannon: a short green barrel on a swivel at the front.
-        var turret = node(body, "turret", v(0f, 1.35f, 0.85f)).transform;
+        var turret = node(body, "turret", v(0f, 1.3f, 1.05f)).transform;
         part(turret, "swivel", PrimitiveType.Cylinder, hex("#33691e"), Vector3.Zero, v(0.5f, 0.1f, 0.5f));
         part(turret, "barrel", PrimitiveType.Cylinder, hex("#689f38"), v(0f, 0.12f, 0.4f), v(0.26f, 0.42f, 0.26f), v(90f, 0f, 0f));
         c.turret = turret;
@@ -116,8 +121,9 @@ internal static class CarrierModels
         part(body, "shine", PrimitiveType.Sphere, hex("#ff8a80"), v(-0.5f, 1.35f, 0.6f), v(0.45f, 0.3f, 0.35f));
         part(body, "window", PrimitiveType.Sphere, hex("#b3e5fc"), v(0f, 1.05f, 0.95f), v(1.0f, 0.6f, 0.35f));
         part(body, "calyx", PrimitiveType.Cylinder, hex("#2e7d32"), v(0f, 1.78f, 0f), v(0.9f, 0.05f, 0.9f));
-        part(body, "mast", PrimitiveType.Cylinder, hex("#424242"), v(0f, 1.95f, 0f), v(0.12f, 0.18f, 0.12f));
-        var rotor = node(body, "rotor", v(0f, 2.12f, 0f)).transform;
+        // A tall mast: the squad rides on top of the tomato, under the blades.
+        part(body, "mast", PrimitiveType.Cylinder, hex("#424242"), v(0.75f, 2.3f, -0.5f), v(0.12f, 0.55f, 0.12f));
+        var rotor = node(body, "rotor", v(0.75f, 2.9f, -0.5f)).transform;
         for (int i = 0; i < 4; i++)
             part(rotor, "blade", PrimitiveType.Cube, hex("#43a047"), v(0f, 0f, 0f), v(0.22f, 0.04f, 3.4f), v(0f, i * 45f, 0f));
         part(body, "tail", PrimitiveType.Cylinder, red, v(0f, 1.0f, -1.5f), v(0.3f, 0.55f, 0.3f), v(90f, 0f, 0f));

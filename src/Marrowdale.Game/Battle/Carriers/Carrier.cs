@@ -27,6 +27,8 @@ public class Carrier : Actor
     [NonSerialized] public int carrierLevel;
     [NonSerialized] public bool isTrueDeath = true;
     [NonSerialized] public int carrierId;
+    /// <summary>How often this carrier has blown up since it was set up (never more than once).</summary>
+    [NonSerialized] public int explosions;
     /// <summary>Spread of the main weapon's shots in degrees (a launcher fans them when above 0,
     /// fires them one after another when 0).</summary>
     public float fanAngle;
@@ -144,6 +146,7 @@ public class Carrier : Actor
         if (dieEff) dieEff!.Stop();
         if (dieEffRoot is not null) dieEffRoot.gameObject.SetActive(false);
         isTrueDeath = false;
+        explosions = 0;
     }
 
     public void countAttack()
@@ -182,6 +185,7 @@ public class Carrier : Actor
     void destruction()
     {
         isTrueDeath = true;
+        explosions++;
         closeWeapon();
         StopAllCoroutines();
         StartCoroutine(explode());
