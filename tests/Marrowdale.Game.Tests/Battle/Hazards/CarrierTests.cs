@@ -73,17 +73,23 @@ public class CarrierTests
     }
 
     [Fact]
-    public void Boarding_ends_when_the_living_roles_are_in_even_when_one_dies_on_the_way()
+    public void Boarding_ends_even_when_the_squad_changes_on_the_way()
     {
         var (w, c, a, b) = waiting();
         using var _ = w;
         a.transform.localPosition = new Vector3(0f, 0f, 4.5f);
         w.frames(3);
         Assert.Equal(CarrierType.carrierInTo, c.TypeCarrier);
+        // One falls on the way, and a survivor joins who never set out for the carrier.
         b.takeDamage(b.maxLife + 1);
+        var late = w.role(new Vector3(-8f, 0f, -8f));
         w.seconds(2f);
+        Assert.Equal(CarrierType.carrierInTo, c.TypeCarrier);
+        w.seconds(1.5f);
         Assert.Equal(CarrierType.carrierMove, c.TypeCarrier);
-        Assert.Same(c.transform.Find("Roles"), a.transform.parent);
+        var seat = c.transform.Find("Roles");
+        Assert.Same(seat, a.transform.parent);
+        Assert.Same(seat, late.transform.parent);
     }
 
     [Fact]

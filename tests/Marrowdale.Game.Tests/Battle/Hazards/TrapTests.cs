@@ -202,9 +202,9 @@ public class TrapTests
     }
 
     [Fact]
-    public void A_trap_taken_from_the_pool_again_runs_one_cycle_and_its_pulse_stops_when_it_closes()
+    public void A_trap_taken_from_the_pool_again_runs_again_and_its_pulse_stops_when_it_closes()
     {
-        using var w = world(HazardFixtures.trapRow(4, TrapType.RevolvingFire, coolTime: 0f, interval: 2, frequency: 12, power: 0.3f), "4,0:0");
+        using var w = world(HazardFixtures.trapRow(4, TrapType.RevolvingFire, coolTime: 0f, interval: 0, frequency: 12, power: 0.3f), "4,0:0");
         var first = traps[0];
         TrapManage.Manage!.init();   // back to the pool and out again
         var again = traps[0];
@@ -213,13 +213,29 @@ public class TrapTests
         HazardFixtures.battleStarts();
         var arms = Assert.IsType<TrapColdWeapon>(again.mainWeapon);
         w.seconds(3f);
+        Assert.True(role.life < role.maxLife, "the turning flames never burnt the role beside them");
         again.closeWeapon();
-        long life = role.life;
-        w.seconds(2f);
-        Assert.All(arms.bcs, c => Assert.False(c.enabled && arms.attcakState));
-        // One subscription: a single battle start started a single cycle.
-        Assert.True(life < role.maxLife);
+        bool opened = false;
+        for (int i = 0; i < 80; i++)
+        {
+            w.frames(1);
+            opened |= arms.bcs.Any(c => c.enabled);
+        }
+        Assert.False(opened, "a closed weapon's pulse kept opening its colliders");
         Assert.Empty(w.game.errors);
+    }
+
+    [Fact]
+    public void A_trap_bullet_cleared_twice_goes_back_to_the_pool_once()
+    {
+        using var w = world(HazardFixtures.trapRow(6, TrapType.Laser), "");
+        var b = CodeFragment.CrateTrapBullet("TrapBullet_Laser", Vector3.Zero, 1f, 10, 3f)!;
+        b.DoMove(Vector3.UnitZ);
+        GameEvents.OnGameOver?.Invoke(false);
+        b.clear();
+        var x = CodeFragment.CrateTrapBullet("TrapBullet_Laser", Vector3.Zero, 1f, 10, 3f);
+        var y = CodeFragment.CrateTrapBullet("TrapBullet_Laser", Vector3.Zero, 1f, 10, 3f);
+        Assert.NotSame(x, y);
     }
 
     [Fact]
