@@ -58,6 +58,14 @@ internal sealed class GameTest : IDisposable
         NewbieGuide.Manage.init();
     }
 
+    /// <summary>Call right after the launch: true once the loading screen has handed over to the hall.</summary>
+    public static Func<bool> hallReached()
+    {
+        bool loaded = false;
+        GameEvents.OnLoaded += () => loaded = true;
+        return () => loaded;
+    }
+
     /// <summary>The key-value store as it is on disk.</summary>
     public Dictionary<string, string> storedTexts()
     {
