@@ -13,6 +13,7 @@ public sealed class RaylibHost : GameHost
     readonly SceneRenderer scene;
     readonly UiPainter painter;
     readonly AudioOut audio = new();
+    readonly DisplayMode display = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly string? screenshotPath;
     readonly float screenshotAt;
@@ -164,6 +165,7 @@ public sealed class RaylibHost : GameHost
         if (!windowOpen) return;
         if (Rl.WindowShouldClose()) { closeRequested = true; return; }
         ApplyFrameCap();
+        display.Apply(context);
         // Focus counts from the first time the window gets it: a window that never had it (no
         // window manager, as under a virtual display) has not been left.
         bool f = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();

@@ -31,6 +31,7 @@ public partial class GameMain : MonoBehaviour
         startRemoteConfig();
         initData();
         Localization.Manage.init(Res.getDataTablePath("tmpl_language"));
+        PlayerSettings.applyAll();
         FlyImageManage.FlyImageScale = 0.4f;
         startGame();
         var ud = UserData.Manage;
@@ -115,9 +116,11 @@ public partial class GameMain : MonoBehaviour
         if (!GameConfig.IsPauseGame) UserData.Manage.onlineTime += Time.deltaTime;
     }
 
-    protected override void Update()
+    protected override void Update() => BackKey.update();
+
+    /// <summary>Saves and quits (the quit question's yes).</summary>
+    public static void saveAndQuit()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
         var ud = UserData.Manage;
         ud.offlineTime = (int)Utils.GetCurrentTimeUnix(true);
         ud.save();
