@@ -61,8 +61,8 @@ internal static class ActivityLayouts
         tip2.child("Label").stretch(0, 0, 200, 0).label("UI_Reach_Gems", Kit.Body, Kit.InkSoft, TextAnchor.MiddleRight).fit(14);
         tip2.child("Gem").place(1f, 0.5f, -130f, 0f).size(60, 60).picture(Res.getItemIcon(3002));
         tip2.child("Num").place(1f, 0.5f, 0f, 0f).size(130, 70).text("0", Kit.Title, Kit.Green, TextAnchor.MiddleLeft);
-        Kit.button(window, "Btn_AD", "btn_orange", 260, 110, "UI_Reach_Triple", "video", Kit.Body).size(240, 110).pos(225, -240);
-        Kit.button(window, "Btn_Yes", "btn_green", 240, 110, "UI_Reach_Collect", fontSize: Kit.Body).pos(-170, -240);
+        Kit.button(window, "Btn_AD", "btn_orange", 260, 110, "UI_Reach_Triple", "video", Kit.Body).size(220, 110).pos(225, -240);
+        Kit.button(window, "Btn_Yes", "btn_green", 220, 110, "UI_Reach_Collect", fontSize: Kit.Body).pos(-170, -240);
         return go;
     }
 }

@@ -44,14 +44,16 @@ internal static class DailyRewardLayouts
     static void day(UiNode content, int i, float x, float y, float w)
     {
         var item = content.child("Day" + (i + 1)).pos(x, y).size(w, 200).image("well");
+        // The claimable day glows orange behind its rewards.
+        item.child("IsCanGet").stretch(-6, -6, -6, -6).image("btn_orange").add<UiPulse>();
         item.child("Title").place(0.5f, 1f, 0f, -4f).size(w - 10, 40)
             .label("UI_Sign_Day", Kit.Small, Kit.InkSoft).fit(12)
             .with<LocalizationConfig>(l => l.textParams = new object?[] { i + 1 });
         item.child("Icon").pos(0, 6).size(90, 90).picture(Res.getItemIcon(3001));
         item.child("AwardNum").place(0.5f, 0f, 0f, 8f).size(w - 10, 42).text("0", Kit.Body, Kit.Ink).fit(14);
-        item.child("Icon1").place(1f, 1f, -6f, -40f).size(56, 56).picture(Res.getItemIcon(3002));
-        item.child("AwardNum1").place(1f, 1f, -2f, -92f).size(76, 30).text("0", Kit.Tiny, Kit.Green).fit(10);
-        item.child("IsCanGet").stretch(-8, -8, -8, -8).image("ring", Kit.Gold).add<UiPulse>();
+        // A second reward shares the day: the code moves the two apart.
+        item.child("Icon1").pos(0, 6).size(70, 70).picture(Res.getItemIcon(3002));
+        item.child("AwardNum1").place(0.5f, 0f, 0f, 8f).size(w / 2f - 4f, 42).text("0", Kit.Body, Kit.Ink).fit(12);
         item.child("Image").stretch(4, 4, 4, 4).image("white", new Color(0.1f, 0.1f, 0.15f, 0.5f)).hidden();
         item.child("IsGet").size(100, 100).image("check").hidden();
         item.at("IsCanGet").hidden();

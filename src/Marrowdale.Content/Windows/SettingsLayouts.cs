@@ -13,7 +13,7 @@ internal static class SettingsLayouts
     {
         var (go, root) = Kit.window<UISettings>("UISettings", noStack: true, isTop: true);
         Kit.dim(root, alpha: 0.72f);
-        var window = Kit.panel(root.child("window"), 680, 1080);
+        var window = Kit.panel(root.child("window"), 680, 1000);
         window.image("panel", touch: true);
         window.add<UIAnimation>();
         Kit.ribbon(window, "UI_Settings_Title", 440);

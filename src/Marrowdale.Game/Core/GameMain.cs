@@ -116,7 +116,11 @@ public partial class GameMain : MonoBehaviour
         if (!GameConfig.IsPauseGame) UserData.Manage.onlineTime += Time.deltaTime;
     }
 
-    protected override void Update() => BackKey.update();
+    protected override void Update()
+    {
+        BackKey.update();
+        DebugOpen.update();
+    }
 
     /// <summary>Saves and quits (the quit question's yes).</summary>
     public static void saveAndQuit()

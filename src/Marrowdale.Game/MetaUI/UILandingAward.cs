@@ -44,13 +44,15 @@ public class UILandingAward : UIWindow, IBackKey
         for (int i = 0; i < content.childCount && items.Count < DaysPerPage; i++)
         {
             var child = content.GetChild(i);
-            if (child == closeBtn?.transform || child == signInBtn?.transform || child == warchToggle?.transform) continue;
+            // The days are the children laid out as days (the title and the buttons share the container).
+            if (child.Find("IsCanGet") is null) continue;
             var item = child.GetComponent<UILandingAwardItem>() ?? child.gameObject.AddComponent<UILandingAwardItem>();
             var row = DataManage.Manage.getData<DSign>(page * DaysPerPage + items.Count);
             if (row is null) child.gameObject.SetActive(false);
             else item.init(row, calendarClose);
             items.Add(item);
         }
+        if (items.Count < DaysPerPage) Debug.LogError($"the sign-in calendar has {items.Count} days laid out, not {DaysPerPage}");
     }
 
     public void show(Action? closeCallBack)

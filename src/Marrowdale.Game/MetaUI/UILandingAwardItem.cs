@@ -46,7 +46,24 @@ public class UILandingAwardItem : MonoBehaviour
         curDyaItem2 = reward(row, 1, icon1, awardNum1);
         icon1!.gameObject.SetActive(curDyaItem2 is not null);
         awardNum1!.gameObject.SetActive(curDyaItem2 is not null);
+        if (curDyaItem2 is not null) sideBySide();
         background!.raycastTarget = false;
+    }
+
+    /// <summary>Two rewards: each takes half of the day, with a smaller icon.</summary>
+    void sideBySide()
+    {
+        float dx = ((RectTransform)transform).rect.width / 4f;
+        shift(icon!.rectTransform, -dx, 70f);
+        shift(icon1!.rectTransform, dx, 70f);
+        shift((RectTransform)awardNum!.transform, -dx, 2f * dx - 4f);
+        shift((RectTransform)awardNum1!.transform, dx, 2f * dx - 4f);
+    }
+
+    static void shift(RectTransform rt, float x, float w)
+    {
+        rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
+        rt.sizeDelta = new Vector2(w, rt.sizeDelta.Y == 90f ? 70f : rt.sizeDelta.Y);
     }
 
     DItem? reward(DSign row, int i, Image? image, Text? text)
