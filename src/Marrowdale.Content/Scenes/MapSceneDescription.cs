@@ -5,12 +5,29 @@ internal sealed class MapSceneDescription
 {
     public string name { get; set; } = "";
     public string title { get; set; } = "";
+    /// <summary>What the place is (garden, bazaar, snow_farm…): the builder dresses the scene by it.</summary>
+    public string theme { get; set; } = "";
+    /// <summary>The scene's light; absent: a plain morning.</summary>
+    public SceneLight? mood { get; set; }
     public float[] size { get; set; } = { 60f, 60f };
     public string ground { get; set; } = "#8bc34a";
     public List<SceneBox> boxes { get; set; } = new();
     public List<SceneDecoration> decorations { get; set; } = new();
     public List<SceneGuide> guides { get; set; } = new();
     public SceneWalkable? walkable { get; set; }
+}
+
+/// <summary>The light of a map as authored: the sun's colour, strength and direction (Euler degrees),
+/// the ambient from above and below, and the sky at the horizon and overhead.</summary>
+internal sealed class SceneLight
+{
+    public string sun { get; set; } = "#ffffff";
+    public float intensity { get; set; } = 1f;
+    public float[] sunEuler { get; set; } = { 50f, -30f, 0f };
+    public string ambientSky { get; set; } = "#b9d7ef";
+    public string ambientGround { get; set; } = "#6f7d4a";
+    public string skyHorizon { get; set; } = "#d9f0ff";
+    public string skyZenith { get; set; } = "#7fb8ea";
 }
 
 /// <summary>A solid, axis-aligned obstacle: a building, a wall, a crate stack.</summary>

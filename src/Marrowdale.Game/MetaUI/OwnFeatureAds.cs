@@ -9,12 +9,12 @@ internal static class OwnFeatureAds
         if (hall is null) return;
         switch (feature)
         {
-            case KQ.SDK.oppo.mobad.NativePlaceholders.Endless: hall.btn_GameModel(); break;
-            case KQ.SDK.oppo.mobad.NativePlaceholders.Shop: hall.btn_Shop(); break;
+            case KQ.SDK.oppo.mobad.NativePlaceholders.Endless: WindowManage.Manage.getWindow<UIInterestingMode>()?.Show(null); break;
+            case KQ.SDK.oppo.mobad.NativePlaceholders.Shop: WindowManage.Manage.getWindow<UIShop>()?.show(0, hall.updateRoleList); break;
             case KQ.SDK.oppo.mobad.NativePlaceholders.Supply: hall.btn_Supply(); break;
             case KQ.SDK.oppo.mobad.NativePlaceholders.Hero:
                 if (lockedHero() is { } hero) WindowManage.Manage.getWindow<UIRole>()?.show(hero, null);
-                else hall.btn_Shop();
+                else WindowManage.Manage.getWindow<UIShop>()?.show(0, hall.updateRoleList);
                 break;
             default:
                 Debug.LogWarning($"native slot: no feature \"{feature}\"");
