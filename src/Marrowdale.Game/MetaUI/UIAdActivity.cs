@@ -55,6 +55,8 @@ public class UIAdActivity : UIWindow, IBackKey
     {
         if (isInit && gameObject.activeSelf) return;
         base.show();
+        // In front of whatever opened it (a top window opens behind the top windows already shown).
+        transform.SetAsLastSibling();
         panel?.show();
         video.cancel();
         colseAction = action;

@@ -49,6 +49,7 @@ public class UIDailyIncome : UIWindow, IBackKey
         if (!gameObject.activeSelf)
         {
             base.show();
+            transform.SetAsLastSibling();
             panel?.show();
             collected = false;
             video.cancel();

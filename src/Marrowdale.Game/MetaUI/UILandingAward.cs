@@ -59,6 +59,8 @@ public class UILandingAward : UIWindow, IBackKey
     {
         if (isInit && gameObject.activeSelf) return;
         base.show();
+        // In front of whatever opened it (a top window opens behind the top windows already shown).
+        transform.SetAsLastSibling();
         panel?.show();
         closing = false;
         video.cancel();

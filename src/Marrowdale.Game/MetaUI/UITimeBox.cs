@@ -37,6 +37,8 @@ public class UITimeBox : UIWindow, IBackKey
     {
         if (isInit && gameObject.activeSelf) return;
         base.show();
+        // In front of whatever opened it (a top window opens behind the top windows already shown).
+        transform.SetAsLastSibling();
         panel?.show();
         video.cancel();
         this.closecallback = closecallback;
