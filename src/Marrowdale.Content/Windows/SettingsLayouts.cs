@@ -82,7 +82,8 @@ internal static class SettingsLayouts
 
     static void languages(UiNode root)
     {
-        var panel = root.child("language_window").size(640, 980);
+        // Covers the settings panel it opens from, close button included.
+        var panel = root.child("language_window").size(720, 1060);
         panel.image("panel", touch: true);
         panel.add<UIAnimation>();
         Kit.ribbon(panel, "UI_Settings_Language", 420);
@@ -93,9 +94,9 @@ internal static class SettingsLayouts
         for (int i = 0; i < LanguageType.All.Length; i++)
         {
             string code = LanguageType.All[i];
-            float x = i % 2 == 0 ? -145f : 145f, y = 330f - (i / 2) * 132f;
+            float x = i % 2 == 0 ? -150f : 150f, y = 340f - (i / 2) * 136f;
             var b = content.child(code).pos(x, y).size(270, 110).image("btn_blue").button();
-            b.child("On").stretch(-6, -6, -6, -6).image("ring", Kit.Gold).hidden();
+            b.child("On").stretch().image("btn_orange").hidden();
             b.child("Label").stretch(10, 10, 10, 12).label(languageKey(code), Kit.Body, Kit.Light).fit(14);
         }
         panel.hidden();
