@@ -60,6 +60,40 @@ public class DesktopConventionsTests
         Assert.False(ScreensWorld.shown<UIAdActivity>());
     }
 
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("exchange")]
+    [InlineData("levels")]
+    [InlineData("endless")]
+    [InlineData("role")]
+    public void Escape_closes_the_halls_other_windows_by_their_close_button(string which)
+    {
+        using var w = new ScreensWorld();
+        var wm = WindowManage.Manage;
+        UIWindow window = which switch
+        {
+            "shop" => wm.getWindow<UIShop>()!,
+            "exchange" => wm.getWindow<UIExchange>()!,
+            "levels" => wm.getWindow<UILeveList>()!,
+            "endless" => wm.getWindow<UIInterestingMode>()!,
+            _ => wm.getWindow<UIRole>()!,
+        };
+        switch (window)
+        {
+            case UIShop shop: shop.show(0, null); break;
+            case UIExchange exchange: exchange.show(100, null); break;
+            case UILeveList levels: levels.show(null); break;
+            case UIInterestingMode endless: endless.Show(null); break;
+            case UIRole role: role.show(DataManage.Manage.getData<DCharacter>(1001)!, null); break;
+        }
+        w.frames(5);
+        Assert.True(window.gameObject.activeInHierarchy);
+        escape(w);
+        w.frames(10);
+        Assert.False(window.gameObject.activeInHierarchy);
+        Assert.False(ScreensWorld.shown<UIQuitConfirm>());
+    }
+
     [Fact]
     public void Escape_in_a_battle_pauses_and_goes_on_and_the_pause_opens_the_settings()
     {
