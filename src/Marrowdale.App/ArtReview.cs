@@ -8,7 +8,7 @@ namespace Marrowdale.App;
 /// shows; "--Review:Role ID" opens the role window on that hero row once the
 /// hall is up; "--Review:Crowd N" fills a running battle with N monsters around the squad, a
 /// frame-budget check for screenshots and the stats line ("--Window:Stats true");
-/// "--Review:Battle true" declines the trial-fighter offer so the battle itself shows;
+/// "--Review:Battle true" declines the trial-fighter offer and takes guide tips so the battle itself shows;
 /// "--Review:Overview true" lifts the battle camera high over the map's centre to show all of it.</summary>
 internal sealed class ArtReview : MonoBehaviour
 {
@@ -66,6 +66,8 @@ internal sealed class ArtReview : MonoBehaviour
     protected override void Update()
     {
         if (battle && WindowManage.Manage.getWindow<UITryRole>() is { } trial && trial.gameObject.activeInHierarchy) trial.windowClose();
+        // A guide tip holds the battle: take it, so the battle goes on as if the player had.
+        if (battle && GameConfig.IsBattle && WindowManage.Manage.getWindow<UINewbieGuide>() is { } tip && tip.gameObject.activeInHierarchy) tip.btn_Yes_Task();
         if (overview && GameConfig.IsBattle && Camera.main is { } cam)
         {
             GameConfig.isCanCameraFollow = false;
