@@ -54,7 +54,7 @@ internal static class RoleModels
         // Each awakening stands a little taller (the body only: the collider keeps its size).
         if (stage > 0) body.localScale = ModelKit.s(1f + 0.07f * stage);
         FighterKit.survivorParts(role, Height, Radius);
-        FighterKit.finish(role, model);
+        FighterKit.finish(role, model, mergeParts: true);
         return role.gameObject;
     }
 

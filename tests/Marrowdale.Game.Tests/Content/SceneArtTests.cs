@@ -152,11 +152,12 @@ public class SceneArtTests
     public void Awakened_heroes_are_grander_and_every_hero_holds_a_weapon()
     {
         using var w = new BattleWorld(shippedTables: false);
-        int parts(string path) => Resources.Load<GameObject>(path)!.GetComponentsInChildren<MeshRenderer>(true).Length;
+        // Detail as drawn: the vertices of every mesh the figure shows.
+        int parts(string path) => Resources.Load<GameObject>(path)!.GetComponentsInChildren<MeshFilter>(true).Sum(f => f.sharedMesh?.vertexCount ?? 0);
         for (int type = 1001; type <= 1008; type++)
         {
             int plain = parts($"Role/Role_{type}"), first = parts($"Role/Role_{type + 100}"), second = parts($"Role/Role_{type + 200}");
-            Assert.True(plain < first && first < second, $"hero {type}: {plain}, {first}, {second} parts");
+            Assert.True(plain < first && first < second, $"hero {type}: {plain}, {first}, {second} vertices");
             Assert.NotNull(Resources.Load<GameObject>($"Role/Role_{type}")!.transform.Find("model/body/arm_r/weapon"));
         }
     }
