@@ -12,7 +12,8 @@ namespace Marrowdale.App;
 /// "--Review:Overview true" lifts the battle camera high over the map's centre to show all of it.</summary>
 internal sealed class ArtReview : MonoBehaviour
 {
-    static readonly int[] Kinds = { 101, 102, 103, 104, 105, 106, 107, 108, 109, 110, 111, 112 };
+    // Not 106: the first level asks for kills of it, and the crowd should not end the battle.
+    static readonly int[] Kinds = { 101, 102, 103, 104, 105, 107, 108, 109, 110, 111, 112 };
 
     [NonSerialized] int role, crowd;
     [NonSerialized] bool agree, battle, overview, done;
@@ -79,7 +80,8 @@ internal sealed class ArtReview : MonoBehaviour
         var squad = RoleManage.Manage;
         if (enemies is null || squad is null) return;
         // The squad holds out, so that the crowd stays on screen for as long as the run lasts.
-        foreach (var r in squad.controlRoles) if (r.life > 0) r.life = r.maxLife;
+        foreach (var r in squad.controlRoles)
+            if (r.life > 0) { r.life = r.maxLife; if (!r.isFromHarm) r.isFromHarm = true; }
         if (enemies.controlEnemys.Count >= crowd) return;
         // A few each frame, on rings round the squad from 5 to 21 units out.
         var c = squad.getRoleCenterPoint();

@@ -98,6 +98,9 @@ internal static class ModelKit
                     }
                     meshes = (bf.ToMesh(k), bl.ToMesh(k + " (low)"));
                     meshes.full.lowDetail = meshes.low;
+                    // Each part alone would drop to its coarse mesh at battle distance; the whole node
+                    // does the same: coarse unless it is seen close up (the role window).
+                    meshes.full.lowDetailBelowPixels = 70f;
                     figureMeshes[k] = meshes;
                 }
             }
