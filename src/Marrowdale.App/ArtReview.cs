@@ -38,6 +38,12 @@ internal sealed class ArtReview : MonoBehaviour
     // Start, not Awake: the options are set just after the component is added.
     protected override void Start()
     {
+        if (battle)
+        {
+            // The guide's tips (and the slow motion they show) are for a first-time player, not for a review.
+            for (int i = 0; i < NewbieGuide.TaskCount; i++) UserData.Manage.saveNewbieGuideTaskState(i, 1);
+            NewbieGuide.Manage?.init();
+        }
         onLoaded = () => Marrowdale.Engine.Timer.Register(0.2f, openRole, false, this);
         if (agree) GameEvents.OnLoaded += onLoaded;
     }
