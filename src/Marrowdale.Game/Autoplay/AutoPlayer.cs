@@ -16,6 +16,7 @@ public partial class AutoPlayer : MonoBehaviour
 
     [NonSerialized] readonly BotPointer pointer = new();
     [NonSerialized] readonly BattlePilot pilot = new();
+    [NonSerialized] readonly MetaVisits meta = new();
     [NonSerialized] float hallSince = -1f;
     [NonSerialized] int upgradesThisVisit;
     [NonSerialized] bool steering;
@@ -78,6 +79,9 @@ public partial class AutoPlayer : MonoBehaviour
             return pointer.tap(part(trial, "window/Content/Wall/tryBtn")) || true;
         if (shown(ui.getWindow<UIResurrection>()) is { } revive)
             return pointer.tap(part(revive, "window/ResBtn")) || true;
+        // A guide step freezes the battle; its button comes after a few real seconds.
+        if (shown(ui.getWindow<UINewbieGuide>()) is { } guide)
+            return pointer.tap(part(guide, "window/Btn_Yes")) || true;
         if (shown(ui.getWindow<UIPause>()) is { } pause)
             return pointer.tap(part(pause, "window/Continue")) || true;
         if (shown(ui.getWindow<UIGameOver>()) is { } over)
@@ -96,6 +100,7 @@ public partial class AutoPlayer : MonoBehaviour
             if (Time.unscaledTime - roleScreenSince >= RoleScreenSeconds && pointer.tap(part(role, "window/Close"))) roleScreenSince = -1f;
             return true;
         }
+        if (meta.popup(ui, pointer)) return true;
         return closeOtherWindow(ui);
     }
 
@@ -133,6 +138,7 @@ public partial class AutoPlayer : MonoBehaviour
             upgradesThisVisit = 0;
             hallVisits++;
             roleScreenDone = hallVisits % RoleScreenEvery != 1;
+            meta.newVisit(hallVisits);
         }
         var agreement = part(hall, "UserAgreement");
         if (agreement is not null && agreement.gameObject.activeSelf)
@@ -151,6 +157,7 @@ public partial class AutoPlayer : MonoBehaviour
         }
         if (takeDailyReward(hall)) return;
         if (collectPiggyBank(hall)) return;
+        if (meta.hall(hall, pointer)) return;
         pointer.tap(part(hall, "Go"));
     }
 

@@ -15,7 +15,7 @@ internal sealed class ScreensWorld : IDisposable
     readonly Vector3[] corners = new Vector3[4];
 
     public ScreensWorld(int seed = 1, string? dataDir = null, bool agree = true, DateTime? at = null, Action? beforeLaunch = null,
-                        float videoSeconds = 0f, Dictionary<string, string?>? settings = null)
+                        float videoSeconds = 0f, bool firstTime = false, Dictionary<string, string?>? settings = null)
     {
         settings ??= new Dictionary<string, string?>();
         settings["Ads:SimulatedVideoSeconds"] = videoSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -27,6 +27,7 @@ internal sealed class ScreensWorld : IDisposable
         GameMain.Launch(false);
         // An endless map goes from the hall straight into its battle.
         Assert.True(t.host.RunUntil(() => shown<UIMain>() || shown<UIBattle>(), 20f), "the hall never showed: " + string.Join("\n", t.errors.Take(10)));
+        if (!firstTime) GameTest.guideSeen();
         if (agree && shown<UIMain>() && hall.transform.Find("UserAgreement")!.gameObject.activeSelf) tap("UserAgreement/StartGameBnt", hall);
     }
 
