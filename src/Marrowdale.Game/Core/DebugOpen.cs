@@ -17,6 +17,14 @@ internal static class DebugOpen
             return;
         }
         var wm = WindowManage.Manage;
+        if (name == nameof(UIPause))
+        {
+            // In a battle (with --battle): the pause window as Escape opens it.
+            if (!GameConfig.IsBattle || Time.unscaledTime < 2f) return;
+            doneFor = EngineContext.Current;
+            BackKey.press();
+            return;
+        }
         if (wm.getWindow<UIMain>() is not { } hall || !hall.gameObject.activeSelf || Time.unscaledTime < 1f) return;
         doneFor = EngineContext.Current;
         UserData.Manage.IsPassAgreementPolicy = true;
