@@ -188,8 +188,8 @@ public sealed class RaylibHost : GameHost
         if (!windowOpen) return;
         if (Rl.WindowShouldClose()) { closeRequested = true; return; }
         ApplyFrameCap();
-        display.Apply(context);
         ApplyIcon();
+        display.Apply(context);
         // Focus counts from the first time the window gets it: a window that never had it (no
         // window manager, as under a virtual display) has not been left.
         bool f = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
