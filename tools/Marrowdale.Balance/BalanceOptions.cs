@@ -12,6 +12,8 @@ public sealed class BalanceOptions
     public int jobs = Math.Max(1, Environment.ProcessorCount / 2);
     /// <summary>Set when this process is a worker: play (level, seed) and print the result.</summary>
     public (int level, int seed)? worker;
+    /// <summary>Only print the expected squad of each level (no battles).</summary>
+    public bool squads;
 
     public static BalanceOptions Parse(string[] args)
     {
@@ -29,6 +31,7 @@ public sealed class BalanceOptions
                     break;
                 case "--seeds": o.seeds = Math.Max(1, number(value(), "--seeds")); break;
                 case "--out": o.outDir = value(); break;
+                case "--squads": o.squads = true; break;
                 case "--jobs": o.jobs = Math.Max(1, number(value(), "--jobs")); break;
                 case "--worker":
                     var level = number(value(), "--worker");

@@ -46,6 +46,10 @@ public static class BalanceRun
         if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             psi.ArgumentList.Add(typeof(BalanceRun).Assembly.Location);
         foreach (var a in new[] { "--worker", level.ToString(), seed.ToString() }) psi.ArgumentList.Add(a);
+        // One battle is one thread's work: no background collector or profiling recompiles, so a
+        // worker takes one core of the shared machine.
+        psi.Environment["DOTNET_gcConcurrent"] = "0";
+        psi.Environment["DOTNET_TieredPGO"] = "0";
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start a worker");
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();

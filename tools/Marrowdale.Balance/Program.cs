@@ -5,7 +5,7 @@ try { options = BalanceOptions.Parse(args); }
 catch (ArgumentException e)
 {
     Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine("usage: Marrowdale.Balance [--levels 4001-4100] [--seeds N] [--out DIR] [--jobs N]");
+    Console.Error.WriteLine("usage: Marrowdale.Balance [--levels 4001-4100] [--seeds N] [--out DIR] [--jobs N] [--squads]");
     return 2;
 }
 
@@ -21,6 +21,15 @@ if (levels.Count == 0)
 {
     Console.Error.WriteLine($"no level in {options.firstLevel}-{options.lastLevel}");
     return 2;
+}
+if (options.squads)
+{
+    foreach (var l in levels)
+    {
+        var squad = ExpectedSquad.Before(design, l);
+        Console.WriteLine($"{l} mean Lv {squad.meanLevel:0.0}  " + string.Join(" ", squad.roles.Select(r => $"{r.Key}:{r.Value.level}")));
+    }
+    return 0;
 }
 Console.Error.WriteLine($"{levels.Count} levels × {options.seeds} seeds on {options.jobs} cores");
 var results = BalanceRun.Play(options, levels, Console.Error);
