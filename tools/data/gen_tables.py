@@ -745,9 +745,9 @@ LEVELS = {
     18: dict(type=2, boxes=[5204, 5205]),
     19: dict(type=1, difficulty=2, boss=25, lens="boss"),
     20: dict(type=1, difficulty=2, boss=21, carrier=(2, 4), lens="boss"),
-    21: dict(type=1, carrier=(1, 5), survivors=(1, 2)),
+    21: dict(type=1, carrier=(1, 5), survivors=(2, 2)),
     22: dict(type=2, traps=[(7, 1), (5, 2), (6, 1)]),
-    23: dict(type=1, difficulty=1, survivors=(1, 3)),
+    23: dict(type=1, difficulty=1, survivors=(2, 3)),
     24: dict(type=3, boxes=[5205, 5206]),
     25: dict(type=1, difficulty=2, boss=24, lens="boss"),
     26: dict(type=2, survivors=(2, 4)),
@@ -766,13 +766,13 @@ def later_level(n):
     trap_kinds = [(k % 9, 1 + (k + decade) % 2) for k in (decade, decade + 3, decade + 5)]
     carrier = (1 + decade % 3, min(10, decade + 1))
     return {
-        1: dict(type=1, survivors=(1, 2 + decade % 3)),
+        1: dict(type=1, survivors=(2, 2 + decade % 3)),
         2: dict(type=3, boxes=[5204, 5205] if decade % 2 else [5203, 5206]),
         3: dict(type=2, traps=trap_kinds[:2]),
         4: dict(type=1, carrier=carrier, lens="carrier"),
         5: dict(type=3, difficulty=1, traps=trap_kinds, **(dict(boss=MID_BOSS[n], lens="boss") if n in MID_BOSS else {})),
         6: dict(type=2, survivors=(2, 3)),
-        7: dict(type=1, boxes=[5205, 5206], survivors=(1, 3)),
+        7: dict(type=1, boxes=[5205, 5206], survivors=(2, 3)),
         8: dict(type=3, traps=trap_kinds[1:], survivors=(2, 3)),
         9: dict(type=2, difficulty=1, carrier=carrier),
         10: dict(type=1, difficulty=2, boss=BOSS_OF_DECADE[decade], traps=trap_kinds[:1] + [(6, 1)], lens="boss"),

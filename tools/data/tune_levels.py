@@ -38,13 +38,13 @@ def main(report):
             elif win < 0.45:
                 step = -0.5
             elif win > 0.8:
-                step = 0.5
+                step = 0.75
         elif win == 0:
-            step = -1.25
+            step = -1.5
         elif win < 0.6:
             step = -0.5 if win < 0.4 else -0.25
         elif win > 0.9:
-            step = 0.5
+            step = 1.0
         if step:
             level[key] = round(level.get(key, 0.0) + step, 2)
             moved += 1
