@@ -3,22 +3,33 @@ using Marrowdale.Game;
 
 namespace Marrowdale.Bench;
 
-/// <summary>A heavy battle on a shipped map: 300 monsters chasing and attacking a squad of 15 that
-/// steers in a slow circle and fights back. Fallen monsters are replaced at once (from the pool),
-/// the squad is shielded so that it stays fifteen strong.</summary>
+/// <summary>A heavy battle on a shipped map: 300 monsters (or as many as asked) chasing and attacking
+/// a squad of 15 that steers in a slow circle and fights back. Fallen monsters are replaced at once
+/// (from the pool), the squad is shielded so that it stays fifteen strong. The heavy variant has the
+/// roles attack four times as often with twice the shots, about 200 bullets in the air.</summary>
 public sealed class BattleFrameScenario : IFrameScenario
 {
-    public const int Monsters = 300, Roles = 15;
+    public const int Roles = 15;
 
     [ModuleInitializer]
-    internal static void register() => FrameCost.Register("battle", () => new BattleFrameScenario());
+    internal static void register()
+    {
+        FrameCost.Register("battle", () => new BattleFrameScenario(300, false));
+        FrameCost.Register("battle-100", () => new BattleFrameScenario(100, false));
+        FrameCost.Register("battle-300", () => new BattleFrameScenario(300, false));
+        FrameCost.Register("battle-1000", () => new BattleFrameScenario(1000, false));
+        FrameCost.Register("heavy-300", () => new BattleFrameScenario(300, true));
+    }
+
+    public readonly int Monsters;
 
     readonly HeadlessHost host;
     readonly int[] kinds = { 101, 102, 103, 104, 105, 106, 108, 109 };
     int frame, next;
 
-    public BattleFrameScenario()
+    public BattleFrameScenario(int monsters = 300, bool heavy = false)
     {
+        Monsters = monsters;
         host = new HeadlessHost(new HostOptions { seed = 7 });
         Marrowdale.Content.ContentCatalog.RegisterAll();
         // The sounds are made on worker threads at start; wait for them, or they share the cores
@@ -28,6 +39,12 @@ public sealed class BattleFrameScenario : IFrameScenario
         GameConfig.resetAll();
         Debug.logEnabled = false;
         loadTables();
+        if (heavy)
+            foreach (var c in DataManage.Manage.getTable<DCharacter>()!.Values.OfType<DCharacter>())
+            {
+                c.interval *= 0.25f;
+                c.attackNum *= 2;
+            }
         var ud = UserData.Manage;
         for (int type = 1001; type <= 1008; type++)
         {

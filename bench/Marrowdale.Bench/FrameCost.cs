@@ -13,16 +13,27 @@ public static class FrameCost
     public static void Register(string name, Func<IFrameScenario> make) => scenarios[name] = make;
 
     /// <summary>Runs the named scenarios (all when none is named); "--phases" also prints where the
-    /// frames' time went, engine phase by phase.</summary>
-    public static void RunAll(string[] names)
+    /// frames' time went, engine phase by phase; "--frames N" measures N frames (8,000 by default).</summary>
+    public static void RunAll(string[] args)
     {
-        bool phases = names.Contains("--phases");
-        names = names.Where(n => !n.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        bool phases = args.Contains("--phases");
+        using var sampler = args.Contains("--allocs") ? new AllocationSampler() : null;
+        int frames = 8000;
+        var names = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+            else if (!args[i].StartsWith("--", StringComparison.Ordinal)) names.Add(args[i]);
+        }
         foreach (var (name, make) in scenarios)
         {
-            if (names.Length > 0 && !names.Contains(name, StringComparer.OrdinalIgnoreCase)) continue;
-            var r = Measure(make, warmFrames: 300, frames: 2000, phases);
-            Console.WriteLine($"{name}: {r.msPerFrame:0.000} ms/frame, {r.bytesPerFrame:0.0} bytes/frame ({r.frames} frames)");
+            if (names.Count > 0 && !names.Contains(name, StringComparer.OrdinalIgnoreCase)) continue;
+            var r = Measure(make, warmFrames: 300, frames, phases, sampler);
+            Console.WriteLine($"{name}: {r.msPerFrame:0.000} ms/frame, {r.bytesPerFrame:0.0} bytes/frame, " +
+                              $"gc {r.gc0}/{r.gc1}/{r.gc2} ({r.frames} frames)");
+            if (sampler is not null)
+                foreach (var (type, bytes) in sampler.Top(25))
+                    Console.WriteLine($"  {bytes / (double)frames,10:0.0} B/frame  {type}");
             if (r.phases is null) continue;
             foreach (var (phase, ms) in r.phases.Where(p => p.ms >= 0.0005))
                 Console.WriteLine($"  {phase,-22}{ms,8:0.000} ms");
@@ -31,12 +42,12 @@ public static class FrameCost
 
     public static (double msPerFrame, double bytesPerFrame, int frames) Measure(Func<IFrameScenario> make, int warmFrames, int frames)
     {
-        var r = Measure(make, warmFrames, frames, false);
+        var r = Measure(make, warmFrames, frames, false, null);
         return (r.msPerFrame, r.bytesPerFrame, r.frames);
     }
 
-    static (double msPerFrame, double bytesPerFrame, int frames, List<(string phase, double ms)>? phases) Measure(
-        Func<IFrameScenario> make, int warmFrames, int frames, bool phases)
+    static (double msPerFrame, double bytesPerFrame, int frames, int gc0, int gc1, int gc2, List<(string phase, double ms)>? phases) Measure(
+        Func<IFrameScenario> make, int warmFrames, int frames, bool phases, AllocationSampler? sampler)
     {
         using var s = make();
         for (int i = 0; i < warmFrames; i++) s.Frame();
@@ -44,13 +55,17 @@ public static class FrameCost
         if (timer is not null) EngineContext.Current.phases = timer;
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        int c0 = GC.CollectionCount(0), c1 = GC.CollectionCount(1), c2 = GC.CollectionCount(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
+        sampler?.Start();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) s.Frame();
         sw.Stop();
+        sampler?.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        int g0 = GC.CollectionCount(0) - c0, g1 = GC.CollectionCount(1) - c1, g2 = GC.CollectionCount(2) - c2;
         EngineContext.Current.phases = null;
-        return (sw.Elapsed.TotalMilliseconds / frames, (double)bytes / frames, frames, timer?.PerFrame(frames).ToList());
+        return (sw.Elapsed.TotalMilliseconds / frames, (double)bytes / frames, frames, g0, g1, g2, timer?.PerFrame(frames).ToList());
     }
 }
 

@@ -10,6 +10,8 @@ internal static class MapSceneBuilder
 {
     public const string TransparentLayerName = "Transparent";
     public const int TransparentLayer = 8;
+    /// <summary>Height from which a box can hide a fighter standing behind it.</summary>
+    const float HidesFighter = 1.5f;
 
     /// <summary>Called for each guide zone built (the newbie guide hangs its trigger on it).</summary>
     public static Action<GameObject, int>? guideZoneBuilt;
@@ -77,7 +79,8 @@ internal static class MapSceneBuilder
         var size = vec3(b.size, 1f);
         var go = node(parent, b.name, pos);
         go.tag = string.IsNullOrEmpty(b.tag) ? "Build" : b.tag;
-        if (b.fadable) go.layer = TransparentLayer;
+        // Anything tall enough to hide a fighter fades when it does, whatever the scene says.
+        if (b.fadable || size.Y >= HidesFighter) go.layer = TransparentLayer;
         go.AddComponent<BoxCollider>().size = size;
         var colour = hex(b.color);
         part(go.transform, "body", PrimitiveType.Cube, colour, Vector3.Zero, size);

@@ -88,7 +88,9 @@ internal static class UIMainLayout
         ring.child("Pointer").stretch().child("Dot", n => n.place(0.5f, 1f, 0f, -4f).size(18, 18).image("glow_white"));
         bank.child("Glyph").size(86, 86).pos(0, 6).image("piggy");
         bank.child("money").place(0.5f, 0f, 0f, -20f).size(150, 44).image("chip").text("0", Kit.Body, Kit.Gold);
-        bank.child("Caption").place(0.5f, 1f, 0f, 24f).size(170, 36).label("UI_Main_Piggy", Kit.Small, Kit.Light).fit(14);
+        // On a chip with a rim: the map's grass behind it is as light as the text.
+        bank.child("Caption").place(0.5f, 1f, 0f, 26f).size(170, 40).image("chip")
+            .child("Text", n => n.stretch(6, 2, 6, 2).label("UI_Main_Piggy", Kit.Small, Kit.Light).fit(14).outline(1.5f));
     }
 
     static void start(UiNode root)

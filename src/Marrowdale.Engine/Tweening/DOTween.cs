@@ -37,6 +37,19 @@ public static class DOTween
 
     public static Sequence Sequence() => Add(new Sequence());
 
+    internal static Tweener<Vector3> On(Transform t, TweenChannel c, Vector3 end, float duration) => Channel(t, c, end, duration, lerpV3, distV3);
+    internal static Tweener<Vector2> On(Transform t, TweenChannel c, Vector2 end, float duration) => Channel(t, c, end, duration, lerpV2, distV2);
+    internal static Tweener<Quaternion> On(Transform t, TweenChannel c, Quaternion end, float duration) => Channel(t, c, end, duration, slerp, distQ);
+
+    /// <summary>A tween on a transform's placement, from the pool of ended recyclable ones when it has one.</summary>
+    static Tweener<T> Channel<T>(Transform t, TweenChannel c, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, float> dist)
+    {
+        var tween = TweenPool<T>.Take();
+        if (tween is null) tween = new Tweener<T>(t, c, end, duration, lerp, dist);
+        else tween.Reuse(t, c, end, duration, dist);
+        return Add(tween);
+    }
+
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public static int Kill(object target, bool complete = false)
         => EngineContext.Current.tweens.KillTarget(target, complete);

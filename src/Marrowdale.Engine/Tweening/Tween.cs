@@ -19,11 +19,36 @@ public abstract class Tween
     internal int createdFrame;
     internal bool started;
     internal float position;   // time since the delay ended, across loops
+    internal bool recyclable;
 
     public bool isActive { get; private set; } = true;
     public bool isPlaying { get; internal set; } = true;
     public bool isComplete { get; private set; }
     public object? Target => target;
+
+    /// <summary>Back to the state of a new tween (a recycled one is about to be used again).</summary>
+    internal void ResetSettings()
+    {
+        target = null;
+        duration = 0f;
+        delay = 0f;
+        ease = Ease.OutQuad;
+        unscaled = false;
+        speedBased = false;
+        loops = 1;
+        loopType = LoopType.Restart;
+        onComplete = onKill = onUpdate = onStart = null;
+        parent = null;
+        started = false;
+        position = 0f;
+        recyclable = false;
+        isActive = true;
+        isPlaying = true;
+        isComplete = false;
+    }
+
+    /// <summary>A recyclable tween has ended and left the runner: it may go back to its pool.</summary>
+    internal virtual void Recycled() { }
 
     /// <summary>Length of one loop in seconds (known after start for speed-based tweens).</summary>
     public float Duration() => duration;

@@ -37,18 +37,29 @@ internal sealed class TweenRunner
                 if (t is Sequence s && !s.isComplete) s.KillChildren();
             }
         }
-        tweens.RemoveAll(static t => !t.IsActive());
+        int kept = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.IsActive()) tweens[kept++] = t;
+            else if (t.recyclable && t.parent is null) t.Recycled();
+        }
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     public int KillTarget(object target, bool complete)
     {
+        return KillIn(tweens, target, complete) + KillIn(added, target, complete);
+    }
+
+    static int KillIn(List<Tween> list, object target, bool complete)
+    {
         int n = 0;
-        foreach (var list in new[] { tweens, added })
-            for (int i = 0; i < list.Count; i++)
-            {
-                var t = list[i];
-                if (t.IsActive() && Equals(t.target, target)) { t.Kill(complete); n++; }
-            }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var t = list[i];
+            if (t.IsActive() && Equals(t.target, target)) { t.Kill(complete); n++; }
+        }
         return n;
     }
 

@@ -20,6 +20,10 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>The tween goes back to a pool once it has ended and may be handed out again: the
+    /// caller keeps no reference to it past its end (fire-and-forget moves of the battle).</summary>
+    public static T SetRecyclable<T>(this T t, bool recyclable = true) where T : Tween { t.recyclable = recyclable; return t; }
+
     public static T SetTarget<T>(this T t, object target) where T : Tween { t.target = target; return t; }
     public static T OnComplete<T>(this T t, Action a) where T : Tween { t.onComplete = a; return t; }
     public static T OnKill<T>(this T t, Action a) where T : Tween { t.onKill = a; return t; }

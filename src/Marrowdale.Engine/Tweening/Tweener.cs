@@ -1,13 +1,16 @@
 namespace Marrowdale.Engine;
 
-/// <summary>Drives one value from where it is when the tween starts to an end value.</summary>
+/// <summary>Drives one value from where it is when the tween starts to an end value: through a getter
+/// and a setter, or straight on a transform's placement (a channel).</summary>
 public sealed class Tweener<T> : Tween
 {
-    readonly Func<T> getter;
-    readonly Action<T> setter;
-    readonly Func<T, T, float, T> lerp;
-    readonly Func<T, T, float>? distance;
-    readonly T endRequested;
+    Func<T>? getter;
+    Action<T>? setter;
+    Transform? channelTarget;
+    TweenChannel channel;
+    Func<T, T, float, T> lerp;
+    Func<T, T, float>? distance;
+    T endRequested = default!;
     T from = default!;
     T to = default!;
     internal bool relative;
@@ -25,12 +28,54 @@ public sealed class Tweener<T> : Tween
         duration = Math.Max(0f, durationOrSpeed);
     }
 
+    internal Tweener(Transform target, TweenChannel channel, T end, float durationOrSpeed,
+                     Func<T, T, float, T> lerp, Func<T, T, float>? distance)
+    {
+        this.lerp = lerp;
+        Reuse(target, channel, end, durationOrSpeed, distance);
+    }
+
+    /// <summary>Makes a recycled tween new again, on a transform's channel.</summary>
+    internal void Reuse(Transform target, TweenChannel channel, T end, float durationOrSpeed, Func<T, T, float>? distance)
+    {
+        ResetSettings();
+        getter = null;
+        setter = null;
+        channelTarget = target;
+        this.channel = channel;
+        this.distance = distance;
+        endRequested = end;
+        duration = Math.Max(0f, durationOrSpeed);
+        from = default!;
+        to = default!;
+        relative = false;
+        hasFrom = false;
+        fromValue = default!;
+        this.target = target;
+    }
+
+    internal override void Recycled()
+    {
+        channelTarget = null;
+        getter = null;
+        setter = null;
+        TweenPool<T>.Return(this);
+    }
+
+    T read() => getter is not null ? getter() : TweenChannels.Read<T>(channelTarget!, channel);
+
+    void write(T v)
+    {
+        if (setter is not null) setter(v);
+        else TweenChannels.Write(channelTarget!, channel, v);
+    }
+
     public T startValue => from;
     public T endValue => to;
 
     internal override void Startup()
     {
-        from = hasFrom ? fromValue : getter();
+        from = hasFrom ? fromValue : read();
         to = endRequested;
         if (relative) to = Offset(from, endRequested);
         if (speedBased)
@@ -58,8 +103,8 @@ public sealed class Tweener<T> : Tween
     {
         float raw = RawProgress(loopTime, loop);
         // The ends land on the exact values, not on a rounded blend (eases may overshoot between).
-        if (raw >= 1f) setter(to);
-        else if (raw <= 0f) setter(from);
-        else setter(lerp(from, to, EaseCurve.Evaluate(ease, raw)));
+        if (raw >= 1f) write(to);
+        else if (raw <= 0f) write(from);
+        else write(lerp(from, to, EaseCurve.Evaluate(ease, raw)));
     }
 }

@@ -19,6 +19,7 @@ public class AutoPlayer : MonoBehaviour
     [NonSerialized] public AutoPlayPolicy policy = new();
     [NonSerialized] readonly BotPointer pointer = new();
     [NonSerialized] readonly BattlePilot pilot = new();
+    [NonSerialized] readonly MetaVisits meta = new();
     [NonSerialized] float hallSince = -1f;
     [NonSerialized] int upgradesThisVisit;
     [NonSerialized] bool steering;
@@ -100,6 +101,7 @@ public class AutoPlayer : MonoBehaviour
             if (Time.unscaledTime - roleScreenSince >= RoleScreenSeconds && pointer.tap(part(role, "window/Close"))) roleScreenSince = -1f;
             return true;
         }
+        if (meta.popup(ui, pointer)) return true;
         return closeOtherWindow(ui);
     }
 
@@ -137,6 +139,7 @@ public class AutoPlayer : MonoBehaviour
             upgradesThisVisit = 0;
             hallVisits++;
             roleScreenDone = hallVisits % RoleScreenEvery != 1;
+            meta.newVisit(hallVisits);
         }
         var agreement = part(hall, "UserAgreement");
         if (agreement is not null && agreement.gameObject.activeSelf)
@@ -159,6 +162,7 @@ public class AutoPlayer : MonoBehaviour
             if (hall.curRoleList.Count > 0 && pointer.tap(hall.curRoleList[0].transform)) return;
         }
         if (collectPiggyBank(hall)) return;
+        if (meta.hall(hall, pointer)) return;
         pointer.tap(part(hall, "Go"));
     }
 

@@ -49,6 +49,7 @@ public partial class UIBattle
 
     public void onSurvivorDis(List<Vector3>? list)
     {
+        if (battleOver) return;
         if ((map?.roleRefTyp ?? 0) == (int)RoleRefTyp.One)
         {
             for (int i = 0; i < s_pointerArr.Length; i++)
@@ -57,9 +58,15 @@ public partial class UIBattle
         else s_pointer.updataPointer(list is { Count: > 0 } ? list[0] : Vector3.Zero);
     }
 
-    public void onHostageDis(Vector3 v) => h_pointer.updataPointer(v);
+    public void onHostageDis(Vector3 v)
+    {
+        if (!battleOver) h_pointer.updataPointer(v);
+    }
 
-    public void OnCarrierDis(Vector3 v) => c_pointer.updataPointer(v);
+    public void OnCarrierDis(Vector3 v)
+    {
+        if (!battleOver) c_pointer.updataPointer(v);
+    }
 
     public void pauseGame() => WindowManage.Manage.getWindow<UIPause>()?.show();
 
@@ -91,6 +98,13 @@ public partial class UIBattle
         survivorRoleProgres.gameObject.SetActive(false);
         timerPanel.SetActive(false);
         scorePanel.SetActive(false);
+        // Nothing left to cast or to go to: the result line stands alone.
+        battleOver = true;
+        SkillParent.gameObject.SetActive(false);
+        s_pointer.gameObject.SetActive(false);
+        h_pointer.gameObject.SetActive(false);
+        c_pointer.gameObject.SetActive(false);
+        foreach (var p in s_pointerArr) p.gameObject.SetActive(false);
         overTipPanel.SetActive(true);
 
         var ud = UserData.Manage;
@@ -124,13 +138,13 @@ public partial class UIBattle
             var e = isNew ? EBPType.NEW_FAIL : EBPType.OLD_FAIL;
             ebp.PostEvent(e, e, id);
         }
-        settlementTimer?.Cancel();
+        settlementTimer.Cancel();
         settlementTimer = Marrowdale.Engine.Timer.Register(SettlementDelay, () => openSettlement(isSuccess));
     }
 
     void openSettlement(bool isSuccess)
     {
-        settlementTimer = null;
+        settlementTimer = default;
         close();
         successEff.SetActive(false);
         if (isSuccess) SoundManager.Manage.playEffectById((int)SoundClip.Victory);

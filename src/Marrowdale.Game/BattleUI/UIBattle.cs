@@ -39,11 +39,16 @@ public partial class UIBattle : UIWindow
     public Vector3 timeTipsStartScale = new(2f, 2f, 2f);
 
     [NonSerialized] GameObject timerPanel = null!;
+    /// <summary>The player's gems beside the skills (optional in the layout).</summary>
+    [NonSerialized] Text? gemText;
+    [NonSerialized] Action<int>? onGemChange;
+    /// <summary>Set from the battle's end until the next start: pointers stay hidden.</summary>
+    [NonSerialized] bool battleOver;
     [NonSerialized] GameObject scorePanel = null!;
     [NonSerialized] GameObject overTipPanel = null!;
     [NonSerialized] Sequence? taskSequence;
     [NonSerialized] Sequence? tipsSequence;
-    [NonSerialized] TimerHandle? settlementTimer;
+    [NonSerialized] TimerHandle settlementTimer;
     [NonSerialized] bool subscribedProgress;
     [NonSerialized] bool subscribedScore;
 
@@ -86,6 +91,9 @@ public partial class UIBattle : UIWindow
         skillBtn_2 = UIFind.go(t, "Skills/SkillBtns/Skill_2").AddComponent<UISkillBtn>();
         skillBtn_2.init(2005);
         slowMask = UIFind.go(t, "Slow");
+        gemText = t.Find("Skills/Gem/Text")?.GetComponent<Text>();
+        onGemChange ??= showGems;
+        UserData.Manage.OnGemChange += onGemChange;
 
         BattleData.Manage.OnGoldChange += onGoldChange;
         GameEvents.OnSurvivorDis += onSurvivorDis;
@@ -111,15 +119,17 @@ public partial class UIBattle : UIWindow
         GameEvents.OnSlowRun -= onSlowRun;
         GameEvents.OnEnemyTimeTips -= onEnemyTimeTips;
         GameEvents.OnFuHuo -= onFuHuo;
-        settlementTimer?.Cancel();
+        if (onGemChange is not null && UserData.isLoaded) UserData.Manage.OnGemChange -= onGemChange;
+        settlementTimer.Cancel();
     }
 
     /// <summary>Starts the battle on the loaded map.</summary>
     public override void show()
     {
         base.show();
-        settlementTimer?.Cancel();
-        settlementTimer = null;
+        settlementTimer.Cancel();
+        settlementTimer = default;
+        battleOver = false;
         GameConfig.IsBattle = true;
         GameConfig.IsInHall = false;
         GameConfig.EachShutFuHuoTimes = 3;
@@ -150,6 +160,7 @@ public partial class UIBattle : UIWindow
         SkillParent.gameObject.SetActive(map?.id != GameConfig.MapIdStartIndex + 1);
         skillBtn_1.reSetData();
         skillBtn_2.reSetData();
+        showGems(UserData.Manage.gem);
 
         if (map is { lensMove.Length: > 0 } m)
         {
@@ -163,6 +174,11 @@ public partial class UIBattle : UIWindow
 
         ADManager.Manage.showBanner();
         startGuide();
+    }
+
+    void showGems(int gems)
+    {
+        if (gemText is not null) gemText.text = gems.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The objective's level-type panels are set up each battle.</summary>

@@ -14,6 +14,12 @@ public class WdPointer : MonoBehaviour
     public Transform pointerRotate = null!;
     public Vector2 limit = new(350f, 560f);
     public float disMagnify = 20f;
+    /// <summary>When above 0, the pointer also stays this far inside its parent's rectangle (the
+    /// screen), so its arrow is never cut at the edge of a small window.</summary>
+    public float edgeMargin;
+    /// <summary>How far the distance text sits from the centre, above or below the disc: on the
+    /// side the arrow does not point to.</summary>
+    public float textOffset = 52f;
 
     // The distance is asked for every frame; its text is made again only when it changes.
     [NonSerialized] int shownMetres = -1;
@@ -38,7 +44,19 @@ public class WdPointer : MonoBehaviour
         }
         var dir = ground / length;
         var p = dir * length * disMagnify;
-        transform.localPosition = new Vector3(Math.Clamp(p.X, -limit.X, limit.X), Math.Clamp(p.Y, -limit.Y, limit.Y), 0f);
+        var bound = limit;
+        if (edgeMargin > 0f && transform.parent is RectTransform area)
+        {
+            var half = area.rect.size * 0.5f - new Vector2(edgeMargin, edgeMargin);
+            bound = Vector2.Max(Vector2.Zero, Vector2.Min(bound, half));
+        }
+        transform.localPosition = new Vector3(Math.Clamp(p.X, -bound.X, bound.X), Math.Clamp(p.Y, -bound.Y, bound.Y), 0f);
+        if (pointerText)
+        {
+            var tt = pointerText!.transform;
+            float y = dir.Y < 0f ? textOffset : -textOffset;
+            if (tt.localPosition.Y != y) tt.localPosition = new Vector3(0f, y, 0f);
+        }
         if (pointerRotate)
         {
             float angle = MathF.Acos(Math.Clamp(dir.Y, -1f, 1f)) * Mathf.Rad2Deg;

@@ -16,6 +16,7 @@ public partial class GameMain : MonoBehaviour
         Application.targetFrameRate = 40;
         // Multi-touch needs no switching off: the engine's pointer is a single touch.
         DontDestroyOnLoad(gameObject);
+        gameObject.AddComponent<SaveScheduler>();
         MainCanvas = transform.Find("MainCanvas")?.GetComponent<Canvas>()!;
         WindowManage.Manage.setWindowLoader(windowLoader);
         GameEvents.OnLoaded += overLoad;
@@ -81,6 +82,7 @@ public partial class GameMain : MonoBehaviour
     /// <summary>Loads the player's current map; the first use of the record loads or creates it.</summary>
     void startGame()
     {
+        UserData.Manage.checkAgainstTables();
         var mapId = UserData.Manage.mapId;
         if (Loading.load is null) Debug.LogError("no loading screen: the map cannot be loaded");
         else Loading.load.loadMap(mapId);

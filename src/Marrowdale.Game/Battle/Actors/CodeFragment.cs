@@ -33,6 +33,56 @@ public static class CodeFragment
         return enemies is null ? Array.Empty<Actor>() : enemies.ToArray<Actor>();
     }
 
+    /// <summary>The first actors of the order <see cref="getTargets_SortByDis"/> gives (selectable ones
+    /// first, each group nearest first), at most <paramref name="into"/>'s length of them, written
+    /// into the caller's buffer; returns how many. Nothing is copied or sorted: a volley of homing
+    /// shots asks this for every launch.</summary>
+    public static int getNearestTargets(string attackTag, Vector3 position, Actor[] into)
+    {
+        if (attackTag == GameConfig.RoleTag)
+        {
+            var roles = RoleManage.Manage;
+            return roles is null ? 0 : nearest(roles.controlRoles, position with { Y = 0f }, into);
+        }
+        var enemies = EnemyManage.Manage;
+        return enemies is null ? 0 : nearest(enemies.controlEnemys, position, into);
+    }
+
+    /// <summary>Keeps the best <paramref name="into"/>.Length of <paramref name="list"/> in order by
+    /// insertion: the buffer is a handful long, the list may be a thousand.</summary>
+    internal static int nearest<T>(List<T> list, Vector3 sp, Actor[] into) where T : Actor
+    {
+        int k = into.Length, n = 0;
+        if (k == 0) return 0;
+        Span<float> keys = k <= 64 ? stackalloc float[k] : new float[k];
+        Span<bool> picked = k <= 64 ? stackalloc bool[k] : new bool[k];
+        for (int i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
+            bool selectable = a.isCanSelected;
+            float d = sqrDistance(a.transform.localPosition, sp);
+            // Is it before the last one kept? Selectable ones come before every other.
+            int at = n;
+            while (at > 0 && comesBefore(selectable, d, picked[at - 1], keys[at - 1])) at--;
+            if (at >= k) continue;
+            int last = Math.Min(n, k - 1);
+            for (int j = last; j > at; j--)
+            {
+                into[j] = into[j - 1];
+                keys[j] = keys[j - 1];
+                picked[j] = picked[j - 1];
+            }
+            into[at] = a;
+            keys[at] = d;
+            picked[at] = selectable;
+            if (n < k) n++;
+        }
+        return n;
+    }
+
+    static bool comesBefore(bool selectable, float d, bool otherSelectable, float otherD)
+        => selectable != otherSelectable ? selectable : d < otherD;
+
     public static Bullet? CrateBullet(string name, Vector3 position, string attackTag, long attackPowe)
     {
         var bullet = ObjectPool.Manage?.getObject<Bullet>(BulletLoader, name);

@@ -30,20 +30,35 @@ public class Bullet : PoolItem
     [NonSerialized] public string attackTag = "";
     [NonSerialized] public long attackPowe;
     [NonSerialized] public float power;
-    [NonSerialized] public Sequence? actionSequence;
     [NonSerialized] public Actor? traceTarget;
     [NonSerialized] public bool isRunTrace;
 
     // The template's pierce and re-aim counts: every flight from the pool starts with them again.
     [NonSerialized] int templateAttNum, templateEjectionNum;
     [NonSerialized] bool subscribed;
-    // Set while this bullet itself stops its flight tween, so the stale tween's end does not recycle it.
-    [NonSerialized] bool stoppingMove;
-    [NonSerialized] Action? onMoveEnd, onHopEnd, closeTriggerAction, destroyAction;
+
+    /// <summary>How the bullet is moving on its own: not, a straight flight, or the homing bullet's
+    /// first hop along its launch direction.</summary>
+    enum Flight { None, Line, Hop }
+
+    // The flight: from where the bullet is on its first step to the end point, at a speed, linear.
+    // Stepped by the bullets' manager from the frame after it began, as a tween would be.
+    [NonSerialized] Flight flight;
+    [NonSerialized] bool flightStarted;
+    [NonSerialized] int flightFrame;
+    [NonSerialized] float flightSpeed, flightClock, flightLength;
+    [NonSerialized] Vector3 flightFrom, flightTo;
+    // The timed steps after a burst: the blast trigger closes, then the bullet goes back to the pool.
+    // Game times, at the earliest the frame after the burst; NaN when none is pending.
+    [NonSerialized] float closeTriggerAt = float.NaN, recycleAt = float.NaN;
+    [NonSerialized] int burstFrame;
+    // Whether the bullets' manager steps it, and whether it is in the manager's list.
+    [NonSerialized] internal bool stepped, listed;
 
     static readonly Vector3 traceAim = new(0f, 0.5f, 0f);
     // A shell thrown past the ground's edge would fall for ever and never come back to the pool.
     const float FallOutHeight = -5f;
+    const float BlastSeconds = 0.05f, AfterBurstSeconds = 1f;
 
     bool inFlight => _colliderGO && _colliderGO.activeSelf;
 
@@ -51,10 +66,6 @@ public class Bullet : PoolItem
     {
         templateAttNum = attNum;
         templateEjectionNum = ejectionNum;
-        onMoveEnd = onKill;
-        onHopEnd = () => isRunTrace = true;
-        closeTriggerAction = closeTrigger;
-        destroyAction = destroy;
         if (!subscribed)
         {
             GameEvents.OnGameOver += onGameOver;
@@ -84,8 +95,7 @@ public class Bullet : PoolItem
             _rigidbody.velocity = Vector3.Zero;
         }
         if (explodeEffects) explodeEffects!.SetActive(false);
-        actionSequence?.Kill();
-        actionSequence = null;
+        clearDeadlines();
         transform.rotation = Quaternion.Identity;
         trailRenderer?.Clear();
         if (splitLauncher)
@@ -94,20 +104,23 @@ public class Bullet : PoolItem
             splitLauncher.attackTag = attackTag;
         }
         SetActive(true);
+        stepped = true;
+        BulletManage.Manage?.track(this);
     }
 
-    /// <summary>Flies along <paramref name="vector"/>: a straight tween, a thrown arc, or nothing for homing bullets.</summary>
+    /// <summary>Flies along <paramref name="vector"/>: straight (a homing bullet with nobody to chase
+    /// flies straight too, and ends like any straight shot), or a thrown arc.</summary>
     public void DOMove(Vector3 vector, float power)
     {
         this.power = power;
         switch (moveType)
         {
             case BulletMoveType.Line:
+            case BulletMoveType.Trace:
             {
-                stopMove();
                 var end = transform.position + vector * power;
                 faceTowards(vector);
-                transform.DOMove(end, survivalTime).SetSpeedBased().SetEase(Ease.Linear).OnKill(onMoveEnd!);
+                fly(Flight.Line, end, survivalTime);
                 break;
             }
             case BulletMoveType.Toss:
@@ -122,16 +135,79 @@ public class Bullet : PoolItem
         this.traceTarget = traceTarget;
         this.power = power;
         isRunTrace = false;
-        stopMove();
         faceTowards(vector);
-        transform.DOMove(transform.position + vector, power).SetSpeedBased().SetEase(Ease.Linear).OnComplete(onHopEnd!);
+        fly(Flight.Hop, transform.position + vector, power);
     }
 
-    void stopMove()
+    /// <summary>Starts a flight to <paramref name="end"/> at <paramref name="speed"/> units per second
+    /// (any flight under way stops without ending the bullet).</summary>
+    void fly(Flight kind, Vector3 end, float speed)
     {
-        stoppingMove = true;
-        DOTween.Kill(transform);
-        stoppingMove = false;
+        flight = kind;
+        flightTo = end;
+        flightSpeed = speed;
+        flightStarted = false;
+        flightClock = 0f;
+        flightFrame = Time.frameCount;
+    }
+
+    void stopMove() => flight = Flight.None;
+
+    void clearDeadlines()
+    {
+        closeTriggerAt = float.NaN;
+        recycleAt = float.NaN;
+    }
+
+    /// <summary>One frame of the bullet's own motion and timed steps, run by the bullets' manager after
+    /// the frame's behaviours; false once there is nothing left to step (the bullet is back in the pool).</summary>
+    internal bool step()
+    {
+        if (!stepped || !gameObject.activeSelf) return false;
+        if (moveType == BulletMoveType.Toss)
+        {
+            if (inFlight && transform.position.Y < FallOutHeight)
+            {
+                destroy();
+                return false;
+            }
+        }
+        else if (isRunTrace && moveType == BulletMoveType.Trace && inFlight) trace();
+        if (flight != Flight.None && Time.frameCount > flightFrame) stepFlight(Time.deltaTime);
+        if (!float.IsNaN(closeTriggerAt) && Time.frameCount > burstFrame && Time.time + 1e-6f >= closeTriggerAt)
+        {
+            closeTriggerAt = float.NaN;
+            closeTrigger();
+        }
+        if (!float.IsNaN(recycleAt) && Time.frameCount > burstFrame && Time.time + 1e-6f >= recycleAt)
+        {
+            recycleAt = float.NaN;
+            destroy();
+        }
+        return stepped && gameObject.activeSelf;
+    }
+
+    void stepFlight(float dt)
+    {
+        var tf = transform;
+        if (!flightStarted)
+        {
+            // From wherever the bullet is when its flight first moves it.
+            flightStarted = true;
+            flightFrom = tf.position;
+            flightLength = flightSpeed > 0f ? Vector3.Distance(flightFrom, flightTo) / flightSpeed : 0f;
+        }
+        flightClock += dt;
+        if (flightClock < flightLength - 1e-5f)
+        {
+            tf.position = Vector3.Lerp(flightFrom, flightTo, flightClock / flightLength);
+            return;
+        }
+        tf.position = flightTo;
+        var ended = flight;
+        flight = Flight.None;
+        if (ended == Flight.Hop) isRunTrace = true;
+        else onKill();
     }
 
     void faceTowards(Vector3 v)
@@ -140,23 +216,16 @@ public class Bullet : PoolItem
         transform.rotation = Mathf.Euler(Utils.GetVectorAngle(v));
     }
 
-    /// <summary>The end of a straight flight. A re-aim stops the flight itself (and is ignored here);
+    /// <summary>The end of a straight flight. A re-aim replaces the flight (and does not end here);
     /// a flight that simply ran out ends the bullet even with re-aims left, or every missed shot
     /// would stay on the field for the rest of the battle.</summary>
     void onKill()
     {
-        if (stoppingMove) return;
         if (inFlight) destroy();
     }
 
-    protected override void Update()
+    void trace()
     {
-        if (moveType == BulletMoveType.Toss)
-        {
-            if (inFlight && transform.position.Y < FallOutHeight) destroy();
-            return;
-        }
-        if (!isRunTrace || moveType != BulletMoveType.Trace || !inFlight) return;
         var target = traceTarget;
         if (!target || !target!.isCanSelected)
         {
@@ -176,16 +245,17 @@ public class Bullet : PoolItem
         if (_rigidbody) _rigidbody.isKinematic = true;
         if (explodeEffects) explodeEffects!.SetActive(true);
         stopMove();
-        actionSequence?.Kill();
-        actionSequence = DOTween.Sequence();
+        clearDeadlines();
+        burstFrame = Time.frameCount;
+        float now = Time.time;
         if (harmType == BulletHarmType.Effect)
             EffectsManager.Manage?.playEffects(effectsType, transform.localPosition, 4f, attackPowe, attackTag);
         if (harmType == BulletHarmType.Explosion)
         {
             SoundManager.Manage.playEffectById((int)SoundClip.PotatoBomb);
-            actionSequence.InsertCallback(0.05f, closeTriggerAction!);
+            closeTriggerAt = now + BlastSeconds;
         }
-        actionSequence.InsertCallback(1f, destroyAction!);
+        recycleAt = now + AfterBurstSeconds;
         if (splitLauncher) splitLauncher!.startAttack(attackPowe, splitNum, power / 3f, splitAngle);
     }
 
@@ -210,7 +280,6 @@ public class Bullet : PoolItem
                 if (inFlight)
                 {
                     if (isSplitBullet && !build && !floor) return;
-                    actionSequence?.Kill();
                     exploded();
                 }
                 else if (targetSide && _triggerGO && _triggerGO.activeSelf)
@@ -283,6 +352,8 @@ public class Bullet : PoolItem
     public void destroy()
     {
         stopMove();
+        clearDeadlines();
+        stepped = false;
         SetActive(false);
         if (explodeEffects) explodeEffects!.SetActive(false);
     }

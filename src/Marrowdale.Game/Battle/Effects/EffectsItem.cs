@@ -7,7 +7,9 @@ public class EffectsItem : PoolItem
 {
     [NonSerialized] public long param;
     [NonSerialized] public string targetTag = "";
-    [NonSerialized] protected TimerHandle? lifeTimer;
+    [NonSerialized] protected TimerHandle lifeTimer;
+    // Made once: an effect is shown thousands of times a battle.
+    [NonSerialized] Action? hideAction;
 
     /// <summary>Once, when the effect is first made.</summary>
     public virtual void init() { }
@@ -16,14 +18,14 @@ public class EffectsItem : PoolItem
     {
         this.param = param;
         this.targetTag = targetTag;
-        lifeTimer?.Cancel();
-        lifeTimer = Timer.Register(time, hide, false, this);
+        lifeTimer.Cancel();
+        lifeTimer = Timer.Register(time, hideAction ??= hide, false, this);
         SetActive(true);
     }
 
     void hide()
     {
-        lifeTimer = null;
+        lifeTimer = default;
         SetActive(false);
     }
 

@@ -126,7 +126,7 @@ public class Enemy : Actor
             var t = actors[0].transform.localPosition;
             var dir = new Vector3(t.X, own.Y, t.Z) - own;
             if (dir.LengthSquared() > 1e-8f)
-                transform.DOLocalMove(own + Vector3.Normalize(dir) * 6f, actorSkill.castTime);
+                transform.DOLocalMove(own + Vector3.Normalize(dir) * 6f, actorSkill.castTime).SetRecyclable();
         }
         else if (actorSkill.type == SkillType.Tracking && navMeshAgent) navMeshAgent.enabled = true;
     }

@@ -10,15 +10,15 @@ public class PickUpObj : PoolItem
     public GameObject? opengEffects;
     [NonSerialized] DPackage? package;
     [NonSerialized] public bool isPick;
-    [NonSerialized] TimerHandle? openTimer;
+    [NonSerialized] TimerHandle openTimer;
 
     public DPackage? PackageData => package;
 
     public void init(DPackage package)
     {
         // A box reused while a previous opening was pending must not be credited by that old timer.
-        openTimer?.Cancel();
-        openTimer = null;
+        openTimer.Cancel();
+        openTimer = default;
         this.package = package;
         isPick = false;
         if (_animation) _animation!.Play(TCAnimationName.Close);
@@ -43,7 +43,7 @@ public class PickUpObj : PoolItem
 
     void opened()
     {
-        openTimer = null;
+        openTimer = default;
         getAward(package);
         SetActive(false);
     }

@@ -17,6 +17,26 @@ public class Skill
     public DSkill skillData = null!;
     protected long _effectValue = 1;
 
+    /// <summary>A cast waiting for its wind-up: kept and reused by the skill instead of a closure per cast.</summary>
+    sealed class PendingCast
+    {
+        public Skill skill = null!;
+        public Actor[]? actors;
+        public long evLong;
+        public float evFloat;
+    }
+
+    static readonly Action<PendingCast> applyPending = static p =>
+    {
+        var (skill, actors) = (p.skill, p.actors);
+        p.actors = null;
+        skill.spare = p;
+        skill.applyEffectValue(actors, p.evLong, p.evFloat);
+    };
+
+    PendingCast? spare;
+    Action? endCastAction;
+
     public bool IsCastSkilling => isCastSkilling;
     public long effectValue { get => _effectValue; set => _effectValue = value; }
 
@@ -72,7 +92,15 @@ public class Skill
     {
         isCastSkilling = true;
         OnBeforeCast?.Invoke(actors);
-        if (preTime > 0f) Timer.Register(preTime, () => applyEffectValue(actors, evLong, evFloat));
+        if (preTime > 0f)
+        {
+            var p = spare ?? new PendingCast { skill = this };
+            spare = null;
+            p.actors = actors;
+            p.evLong = evLong;
+            p.evFloat = evFloat;
+            Timer.Register(preTime, applyPending, p);
+        }
         else applyEffectValue(actors, evLong, evFloat);
     }
 
@@ -90,7 +118,7 @@ public class Skill
             }
         }
         AdditionalEffect?.Invoke(actors);
-        if (castTime > 0f) Timer.Register(castTime, endCast);
+        if (castTime > 0f) Timer.Register(castTime, endCastAction ??= endCast);
         else endCast();
     }
 

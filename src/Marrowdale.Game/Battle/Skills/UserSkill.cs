@@ -7,7 +7,7 @@ namespace Marrowdale.Game;
 public class UserSkill : Skill
 {
     public Actor[]? tigers;
-    public TimerHandle? timerHandle;
+    public TimerHandle timerHandle;
 
     public void init(DSkill skillData, Actor? caster)
     {
@@ -20,8 +20,8 @@ public class UserSkill : Skill
 
     public void stop()
     {
-        timerHandle?.Cancel();
-        timerHandle = null;
+        timerHandle.Cancel();
+        timerHandle = default;
         clearEffectValue(tigers, type);
     }
 }

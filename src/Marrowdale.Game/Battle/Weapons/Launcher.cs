@@ -12,6 +12,9 @@ public class Launcher : Weapon
 
     public string? bullet => bullets is null ? null : bullets[currentBullet];
 
+    // The homing volley's targets, nearest first: the launcher's own buffer, one slot per shot.
+    [NonSerialized] Actor[] volleyTargets = Array.Empty<Actor>();
+
     public override WeaponType type => WeaponType.Launcher;
 
     const int Shoot = 0, Done = 1;
@@ -74,11 +77,12 @@ public class Launcher : Weapon
         }
         var baseRot = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -sectorAngle * 0.5f * Mathf.Deg2Rad);
         float step = sectorAngle / (num - 1);
-        Actor[]? targets = null;
+        int targets = 0;
         if (trackBullet)
         {
             var center = holder ? holder.localPosition : transform.position;
-            targets = CodeFragment.getTargets_SortByDis(attackTag, center);
+            if (volleyTargets.Length != Math.Max(num, 0)) volleyTargets = new Actor[Math.Max(num, 0)];
+            targets = CodeFragment.getNearestTargets(attackTag, center, volleyTargets);
         }
         var forward = holder ? holder.forward : transform.forward;
         for (int i = 0; i < num; i++)
@@ -89,8 +93,10 @@ public class Launcher : Weapon
             if (num > 1 && step > 0f)
                 dir = Vector3.Transform(dir, baseRot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, step * i * Mathf.Deg2Rad));
             // With nobody of the target side alive a homing shot simply flies straight ahead.
-            if (targets is { Length: > 0 }) b.DOMove(targets[i % targets.Length], power, dir);
+            if (targets > 0) b.DOMove(volleyTargets[i % targets], power, dir);
             else b.DOMove(dir, power);
         }
+        // The targets are not kept past the volley.
+        if (targets > 0) Array.Clear(volleyTargets, 0, targets);
     }
 }
