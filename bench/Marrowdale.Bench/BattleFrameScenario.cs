@@ -65,7 +65,13 @@ public sealed class BattleFrameScenario : IFrameScenario
         // Thirty seconds of fighting first: every pool (monsters dying, bullets, effects, icons)
         // reaches the size the battle keeps needing.
         for (int i = 0; i < 1200; i++) Frame();
+        // As a level is sized at its load to its peak: every kind the fight has used gets half again
+        // of what it needed so far, for the peaks of the stretch measured.
+        ObjectPool.Manage!.reserve(1.5f);
+        warmMisses = ObjectPool.Manage!.misses;
     }
+
+    readonly int warmMisses;
 
     static void loadTables()
     {
@@ -105,5 +111,9 @@ public sealed class BattleFrameScenario : IFrameScenario
         topUp();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        Console.WriteLine($"  pool misses after warm-up: {ObjectPool.Manage!.misses - warmMisses}, bullets in play: {BulletManage.Manage!.count}");
+        host.Dispose();
+    }
 }

@@ -14,9 +14,14 @@ internal sealed class FramePhases
     }
 
     readonly long[] ticks = new long[(int)Phase.Count];
-    long last;
+    readonly long[] bytes = new long[(int)Phase.Count];
+    long last, lastBytes;
 
-    public void Start() => last = Stopwatch.GetTimestamp();
+    public void Start()
+    {
+        last = Stopwatch.GetTimestamp();
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>The time since the last mark belongs to <paramref name="phase"/>.</summary>
     public void Mark(Phase phase)
@@ -24,9 +29,23 @@ internal sealed class FramePhases
         long now = Stopwatch.GetTimestamp();
         ticks[(int)phase] += now - last;
         last = now;
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        bytes[(int)phase] += b - lastBytes;
+        lastBytes = b;
     }
 
-    public void Reset() => Array.Clear(ticks);
+    public void Reset()
+    {
+        Array.Clear(ticks);
+        Array.Clear(bytes);
+    }
+
+    /// <summary>Bytes allocated in each phase since the last reset, divided by <paramref name="frames"/>.</summary>
+    public IEnumerable<(string phase, double bytes)> BytesPerFrame(int frames)
+    {
+        for (int i = 0; i < (int)Phase.Count; i++)
+            yield return (((Phase)i).ToString(), bytes[i] / (double)Math.Max(1, frames));
+    }
 
     /// <summary>Milliseconds spent in each phase since the last reset, divided by <paramref name="frames"/>.</summary>
     public IEnumerable<(string phase, double ms)> PerFrame(int frames)

@@ -83,7 +83,18 @@ public class Skill
         }
     }
 
-    static Actor[]? one(Actor? a) => a ? new[] { a! } : null;
+    // A single target goes in the skill's own one-slot array: fighters' skills look for targets every
+    // time they cool down, and a cast is over before the next search (the array is not kept).
+    Actor[]? single;
+
+    Actor[]? one(Actor? a)
+    {
+        if (!a) return null;
+        // A player's skill keeps its targets for its whole duration, so it gets an array of its own.
+        var buffer = this is UserSkill ? new Actor[1] : single ??= new Actor[1];
+        buffer[0] = a!;
+        return buffer;
+    }
 
     static Actor[]? orNone(Actor[]? list) => list is { Length: > 0 } ? list : null;
 
