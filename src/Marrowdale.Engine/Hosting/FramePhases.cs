@@ -34,8 +34,23 @@ internal sealed class FramePhases
         lastBytes = b;
     }
 
+    readonly Dictionary<(string, Type), long> charged = new();
+
+    /// <summary>Bytes allocated by one callback of <paramref name="who"/> (what it called included).</summary>
+    public void Charge(object who, string where, long bytes)
+    {
+        if (bytes <= 0) return;
+        var key = (where, who.GetType());
+        charged[key] = charged.GetValueOrDefault(key) + bytes;
+    }
+
+    /// <summary>The callbacks that allocated most, bytes per frame.</summary>
+    public IEnumerable<(string who, double bytes)> Charged(int frames, int top)
+        => charged.OrderByDescending(kv => kv.Value).Take(top).Select(kv => (kv.Key.Item1 + " " + kv.Key.Item2.Name, kv.Value / (double)Math.Max(1, frames))).ToList();
+
     public void Reset()
     {
+        charged.Clear();
         Array.Clear(ticks);
         Array.Clear(bytes);
     }

@@ -36,7 +36,18 @@ public static class Res
     public static readonly List<AudioClip[]> ResList_AC = new();
 
     static string f(string template, string name) => string.Format(CultureInfo.InvariantCulture, template, name);
-    static string f(string template, int n) => string.Format(CultureInfo.InvariantCulture, template, n);
+    // Kept once made: icons and templates are asked for by number at every drop and spawn.
+    static readonly Dictionary<(string, int), string> byNumber = new();
+
+    static string f(string template, int n)
+    {
+        if (!byNumber.TryGetValue((template, n), out var path))
+        {
+            path = string.Format(CultureInfo.InvariantCulture, template, n);
+            byNumber[(template, n)] = path;
+        }
+        return path;
+    }
 
     public static string getUIWindowPrefab(string name) => f(UIWindowPrefab, name);
     public static string getMapScenePath(int id) => f(MapScenePath, id);

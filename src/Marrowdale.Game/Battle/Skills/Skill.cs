@@ -37,6 +37,14 @@ public class Skill
     PendingCast? spare;
     Action? endCastAction;
 
+    // Made with the skill, not at its first cast: a pooled fighter made ahead of its battle casts
+    // for the first time in the middle of a fight.
+    protected Skill()
+    {
+        spare = new PendingCast { skill = this };
+        endCastAction = endCast;
+    }
+
     public bool IsCastSkilling => isCastSkilling;
     public long effectValue { get => _effectValue; set => _effectValue = value; }
 
@@ -85,13 +93,13 @@ public class Skill
 
     // A single target goes in the skill's own one-slot array: fighters' skills look for targets every
     // time they cool down, and a cast is over before the next search (the array is not kept).
-    Actor[]? single;
+    readonly Actor[] single = new Actor[1];
 
     Actor[]? one(Actor? a)
     {
         if (!a) return null;
         // A player's skill keeps its targets for its whole duration, so it gets an array of its own.
-        var buffer = this is UserSkill ? new Actor[1] : single ??= new Actor[1];
+        var buffer = this is UserSkill ? new Actor[1] : single;
         buffer[0] = a!;
         return buffer;
     }
