@@ -151,6 +151,7 @@ public sealed class Animator : Behaviour, IStepped
     void Warm()
     {
         if (controller is null || pose is null) return;
+        pendingTriggers.EnsureCapacity(4);
         foreach (var clip in controller.clips.Values)
         {
             if (clip.sample is not null)

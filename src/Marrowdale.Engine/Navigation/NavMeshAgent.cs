@@ -37,7 +37,8 @@ public sealed class NavMeshAgent : Behaviour
 
     // Navigation-side state; never copied by Instantiate.
     [NonSerialized] internal int index = -1;
-    [NonSerialized] internal readonly List<Vector3> corners = new();
+    // Room for a path round a few buildings from the start: agents are made ahead of their battle.
+    [NonSerialized] internal readonly List<Vector3> corners = new(16);
     [NonSerialized] internal int cornerIndex;
     [NonSerialized] internal bool hasPathField;
     [NonSerialized] internal bool pathPendingField;

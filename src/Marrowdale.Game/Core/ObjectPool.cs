@@ -77,6 +77,8 @@ public class ObjectPool : BaseManage<ObjectPool>
                 break;
             }
             item.type = type;
+            // Its bodies and shapes are made while it is still out, then it is parked.
+            Physics.SyncTransforms();
             enObjectPool(item);
         }
         kinds[type] = (made, loader);
