@@ -35,5 +35,6 @@ else
 string top = RunReport.topWindow() ?? "none";
 host.Shutdown();
 int exceptions = host.exceptionCount;
+if (options.log) Console.Error.WriteLine(RunReport.collectionsLine());
 Console.WriteLine($"summary: scene={top} battles={RunReport.battles} won={RunReport.won} lost={RunReport.lost} frames={host.frameCount} exceptions={exceptions} errors={host.errorCount}");
 return exceptions == 0 ? 0 : 1;

@@ -37,17 +37,11 @@ public static class Res
 
     static string f(string template, string name) => string.Format(CultureInfo.InvariantCulture, template, name);
     // Kept once made: icons and templates are asked for by number at every drop and spawn.
-    static readonly Dictionary<(string, int), string> byNumber = new();
+    // (Shared by every host of the process, as the test runner's are.)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> byNumber = new();
 
     static string f(string template, int n)
-    {
-        if (!byNumber.TryGetValue((template, n), out var path))
-        {
-            path = string.Format(CultureInfo.InvariantCulture, template, n);
-            byNumber[(template, n)] = path;
-        }
-        return path;
-    }
+        => byNumber.GetOrAdd((template, n), static k => string.Format(CultureInfo.InvariantCulture, k.Item1, k.Item2));
 
     public static string getUIWindowPrefab(string name) => f(UIWindowPrefab, name);
     public static string getMapScenePath(int id) => f(MapScenePath, id);
