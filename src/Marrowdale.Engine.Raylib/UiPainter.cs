@@ -102,6 +102,7 @@ internal sealed class UiPainter
         var white = fonts.whiteUv;
         var canvas = e.canvas;
         float alpha = e.alpha;
+        var group = e.tint;
         var verts = mesh.vertices;
         var idx = mesh.indices;
         // Quads throughout (a triangle repeats its last corner): rlgl resets the texture when the
@@ -121,7 +122,7 @@ internal sealed class UiPainter
         {
             var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(v.position + offset, 0f), m));
             var c = tint is { } tc ? tc.WithAlpha(tc.a * v.color.a) : v.color;
-            Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a * alpha));
+            Rlgl.Color4ub(B(c.r * group.r), B(c.g * group.g), B(c.b * group.b), B(c.a * alpha * group.a));
             if (plain) Rlgl.TexCoord2f(white.X, white.Y);
             else Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
             Rlgl.Vertex2f(s.X, screenH - s.Y);
@@ -140,13 +141,14 @@ internal sealed class UiPainter
         float scale = Vector2.Distance(o, up);
         if (scale < 1e-4f) return;
         float alpha = e.alpha;
+        var group = e.tint;
         Bind(fonts.atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var gl in layout.glyphs)
         {
             var s = canvas.WorldToScreen(Vector3.Transform(new Vector3(gl.x + offset.X, gl.top + offset.Y, 0f), m));
             var c = tint is { } tc ? tc.WithAlpha(tc.a * gl.color.a) : gl.color;
-            fonts.Quad(gl.codepoint, new Vector2(s.X, screenH - s.Y), gl.size * scale, new RColor(B(c.r), B(c.g), B(c.b), B(c.a * alpha)));
+            fonts.Quad(gl.codepoint, new Vector2(s.X, screenH - s.Y), gl.size * scale, new RColor(B(c.r * group.r), B(c.g * group.g), B(c.b * group.b), B(c.a * alpha * group.a)));
         }
         Rlgl.End();
     }

@@ -176,43 +176,68 @@ WALK = 26.0            # points stay within -26..26
 CLEARANCE = 2.0        # and this far from every box
 
 SCENES = {
-    1: dict(title="Map_Name_1", ground="#8bc34a", theme="garden", birth=[(0, -20), (-5, -20)],
+    1: dict(title="Map_Name_1", mood=("#fff3d6", 1.05, (50, -30, 0), "#b9d7ef", "#6f7d4a", "#d9f0ff", "#7fb8ea"), ground="#8bc34a", theme="garden", birth=[(0, -20), (-5, -20)],
             guides=[(2, 0, -11, 10, 4)],
             boxes=[("shed", -18, 18, 8, 6, 4, True, "#a1887f"), ("water_tower", 16, 20, 5, 5, 6, True, "#90a4ae"),
                    ("greenhouse", 0, 22, 8, 4, 3.5, True, "#b2ebf2"), ("crates_east", 20, -4, 3, 3, 2, False, "#bcaaa4"),
                    ("crates_west", -21, -3, 3, 6, 2, False, "#bcaaa4"), ("hedge_west", -8, 6, 10, 1.2, 1.2, False, "#558b2f"),
                    ("hedge_east", 10, 2, 8, 1.2, 1.2, False, "#558b2f")]),
-    2: dict(title="Map_Name_2", ground="#d7ccc8", theme="market", birth=[(0, -20), (4, -22)],
+    2: dict(title="Map_Name_2", mood=("#ffffff", 1.15, (65, 20, 0), "#cfd8e3", "#8a7a66", "#eef6ff", "#8cc4f2"), ground="#d7ccc8", theme="market", birth=[(0, -20), (4, -22)],
             guides=[(3, 0, -12, 10, 4)],
             boxes=[("stall_w1", -14, 16, 6, 8, 3.5, True, "#ef9a9a"), ("stall_w2", -14, 4, 6, 8, 3.5, True, "#ffcc80"),
                    ("stall_w3", -14, -8, 6, 8, 3.5, True, "#fff59d"), ("stall_e1", 14, 16, 6, 8, 3.5, True, "#a5d6a7"),
                    ("stall_e2", 14, 4, 6, 8, 3.5, True, "#90caf9"), ("stall_e3", 14, -8, 6, 8, 3.5, True, "#ce93d8"),
                    ("fountain", 0, 10, 4, 4, 1.5, False, "#80deea"), ("market_hall", 0, 25, 16, 4, 6, True, "#bcaaa4"),
                    ("cart_w", -22, -20, 4, 3, 2, False, "#8d6e63"), ("cart_e", 22, -18, 4, 3, 2, False, "#8d6e63")]),
-    3: dict(title="Map_Name_3", ground="#c5e1a5", theme="farm", birth=[(-12, -20), (0, -22)],
+    3: dict(title="Map_Name_3", mood=("#ffd9a0", 1.0, (38, -55, 0), "#e3c9a6", "#7a6a45", "#ffe2b8", "#e9a46a"), ground="#c5e1a5", theme="farm", birth=[(-12, -20), (0, -22)],
             guides=[],
             boxes=[("barn", -16, 14, 12, 10, 7, True, "#c62828"), ("silo", 18, 18, 5, 5, 8, True, "#b0bec5"),
                    ("hay_north", 6, 4, 3, 2, 1.5, False, "#ffe082"), ("hay_mid", -4, -6, 2, 3, 1.5, False, "#ffe082"),
                    ("hay_east", 20, -6, 3, 3, 1.5, False, "#ffe082"), ("tractor_shed", 16, -16, 8, 6, 4, True, "#6d4c41"),
                    ("fence", 2, 16, 1, 8, 1.2, False, "#795548")]),
-    4: dict(title="Map_Name_4", ground="#bdbdbd", theme="kitchen", birth=[(0, -20), (6, -20)],
+    4: dict(title="Map_Name_4", mood=("#eef4ff", 0.9, (70, 10, 0), "#d6dde8", "#9a9aa0", "#e9edf2", "#c5ccd6"), ground="#bdbdbd", theme="kitchen", birth=[(0, -20), (6, -20)],
             guides=[],
             boxes=[("wall_west", -12, 8, 10, 1.5, 3, True, "#eeeeee"), ("wall_east", 12, -4, 1.5, 10, 3, True, "#eeeeee"),
                    ("wall_north", 4, 18, 12, 1.5, 3, True, "#eeeeee"), ("pillar_sw", -20, -10, 2, 2, 5, True, "#9e9e9e"),
                    ("pillar_ne", 20, 12, 2, 2, 5, True, "#9e9e9e"), ("pillar_mid", -4, -2, 2, 2, 5, True, "#9e9e9e"),
                    ("oven", -20, 20, 6, 6, 4, True, "#5d4037")]),
-    5: dict(title="Map_Name_5", ground="#aed581", theme="greenhouse", birth=[(0, -20), (-6, -22)],
+    5: dict(title="Map_Name_5", mood=("#f0ffe6", 0.95, (55, 35, 0), "#c8e6c9", "#5f7f4f", "#e8f8e0", "#a5d6a7"), ground="#aed581", theme="greenhouse", birth=[(0, -20), (-6, -22)],
             guides=[],
             boxes=[("planter_w1", -16, 16, 12, 2, 1.2, False, "#6d4c41"), ("planter_w2", -16, 4, 12, 2, 1.2, False, "#6d4c41"),
                    ("planter_w3", -16, -8, 12, 2, 1.2, False, "#6d4c41"), ("planter_e1", 16, 16, 12, 2, 1.2, False, "#6d4c41"),
                    ("planter_e2", 16, 4, 12, 2, 1.2, False, "#6d4c41"), ("planter_e3", 16, -8, 12, 2, 1.2, False, "#6d4c41"),
                    ("pavilion", 0, 16, 8, 6, 4, True, "#e0f7fa"), ("pond", 0, 2, 6, 4, 0.5, False, "#4fc3f7")]),
-    6: dict(title="Map_Name_6", ground="#b0bec5", theme="harbour", birth=[(0, -20), (4, -20)],
+    6: dict(title="Map_Name_6", mood=("#ffc9a3", 0.85, (28, 60, 0), "#9fb3cc", "#4e5a66", "#f4c7a1", "#5c7fa8"), ground="#b0bec5", theme="harbour", birth=[(0, -20), (4, -20)],
             guides=[],
             boxes=[("container_a", -18, 16, 10, 4, 4, True, "#e53935"), ("container_b", -18, 10, 10, 4, 4, True, "#1e88e5"),
                    ("container_c", 16, 18, 4, 10, 4, True, "#43a047"), ("container_d", 20, -8, 8, 4, 4, True, "#fb8c00"),
                    ("container_e", -20, -12, 4, 8, 4, True, "#8e24aa"), ("crane_base", 4, 20, 4, 4, 10, True, "#fdd835"),
                    ("crate_a", 6, 2, 3, 3, 2, False, "#a1887f"), ("crate_b", -6, -2, 3, 3, 2, False, "#a1887f")]),
+    # The four later regions, each with its own light.
+    7: dict(title="Map_Name_7", mood=("#ffb870", 0.8, (30, 40, 0), "#d9a37a", "#6b4a33", "#ffcf99", "#7a4d8c"),
+            ground="#d9b98c", theme="bazaar", birth=[(0, -20), (-5, -21)], guides=[],
+            boxes=[("spice_stall_1", -16, 14, 6, 4, 3, True, "#e65100"), ("spice_stall_2", -4, 19, 6, 4, 3, True, "#f9a825"),
+                   ("spice_stall_3", 10, 14, 6, 4, 3, True, "#ad1457"), ("well", 0, 4, 3, 3, 1.5, False, "#8d6e63"),
+                   ("rug_pile_w", -18, -6, 4, 6, 2, False, "#6a1b9a"), ("rug_pile_e", 18, 0, 4, 6, 2, False, "#00838f"),
+                   ("tent_south", 15, -16, 8, 6, 4, True, "#ffcc80"), ("crates", -12, -14, 3, 3, 2, False, "#a1887f")]),
+    8: dict(title="Map_Name_8", mood=("#ff8a50", 0.7, (18, 70, 0), "#8a7fa8", "#3e4654", "#ff9e6b", "#3b3f73"),
+            ground="#8d8a86", theme="harbour_dusk", birth=[(0, -20), (5, -21)], guides=[],
+            boxes=[("warehouse", -16, 18, 12, 7, 6, True, "#6d4c41"), ("lighthouse", 20, 20, 4, 4, 12, True, "#eceff1"),
+                   ("net_shed", 16, 4, 6, 5, 3.5, True, "#455a64"), ("fish_crates", -4, 8, 4, 3, 2, False, "#8d6e63"),
+                   ("boat_hull", -18, -6, 4, 10, 2.5, True, "#1565c0"), ("bollards", 11, -6, 2, 2, 1.2, False, "#37474f"),
+                   ("rope_store", 18, -15, 6, 4, 3, True, "#795548")]),
+    9: dict(title="Map_Name_9", mood=("#e8f1ff", 1.0, (35, -40, 0), "#cfe0f2", "#9aa6b2", "#eef5ff", "#8fb3d9"),
+            ground="#eef3f7", theme="snow_farm", birth=[(0, -20), (-6, -20)], guides=[],
+            boxes=[("snowy_barn", 14, 16, 12, 9, 7, True, "#b71c1c"), ("woodpile", -6, 12, 4, 2, 1.5, False, "#6d4c41"),
+                   ("frozen_trough", -18, 2, 6, 2, 1.2, False, "#90caf9"), ("cottage", -16, 18, 8, 7, 5, True, "#8d6e63"),
+                   ("snow_boulder", 6, -4, 2, 2, 2, False, "#fafafa"), ("hay_stack", 18, -8, 4, 4, 2.5, False, "#ffe082"),
+                   ("fence_w", -12, -10, 1, 8, 1.2, False, "#795548"), ("sled_shed", -20, -19, 6, 5, 3, True, "#5d4037")]),
+    10: dict(title="Map_Name_10", mood=("#9db4ff", 0.55, (55, 120, 0), "#3a4a7a", "#1f2b22", "#34406e", "#0f1533"),
+             ground="#3f6b3a", theme="night_garden", birth=[(0, -20), (5, -20)], guides=[],
+             boxes=[("gazebo", 0, 16, 8, 8, 4, True, "#b0bec5"), ("hedge_west", -14, 8, 1.2, 12, 1.4, False, "#2e7d32"),
+                    ("hedge_east", 14, 8, 1.2, 12, 1.4, False, "#2e7d32"), ("hedge_south", -9, -8, 10, 1.2, 1.4, False, "#2e7d32"),
+                    ("fountain", 10, -6, 4, 4, 1.5, False, "#78909c"), ("tool_shed", -20, 20, 6, 6, 3.5, True, "#5d4037"),
+                    ("statue", 20, 20, 2, 2, 3, True, "#cfd8dc"), ("bench", -20, -16, 4, 1.2, 1.2, False, "#6d4c41")]),
 }
 
 DECOR_KINDS = {
@@ -222,6 +247,10 @@ DECOR_KINDS = {
     "kitchen": [("plate", "#fafafa"), ("spoon", "#b0bec5"), ("crumb", "#d7ccc8"), ("puddle", "#90caf9")],
     "greenhouse": [("fern", "#66bb6a"), ("flower", "#ba68c8"), ("pot", "#a1887f"), ("grass", "#8bc34a")],
     "harbour": [("rope", "#d7ccc8"), ("buoy", "#ff7043"), ("puddle", "#81d4fa"), ("crate_plank", "#8d6e63")],
+    "bazaar": [("basket", "#ffb74d"), ("barrel", "#6d4c41"), ("lamp", "#ffb300"), ("pot", "#bf6f3a")],
+    "harbour_dusk": [("rope", "#bcaaa4"), ("buoy", "#ff5722"), ("lamp", "#ffcc80"), ("crate_plank", "#5d4037"), ("puddle", "#5c6bc0")],
+    "snow_farm": [("stone", "#ffffff"), ("stone", "#cfd8dc"), ("haystraw", "#ffe0a0"), ("grass", "#b0bec5")],
+    "night_garden": [("flower", "#b39ddb"), ("flower", "#80deea"), ("lamp", "#fff59d"), ("fern", "#2e7d32"), ("stone", "#546e7a")],
 }
 
 
@@ -287,7 +316,11 @@ def write_scene(n):
         kind, col = kinds[rnd.randrange(len(kinds))]
         decorations.append({"kind": kind, "position": [x, 0, z], "scale": round(rnd.uniform(0.7, 1.4), 2), "color": col})
     guides = [{"task": task, "position": [gx, 1, gz], "size": [sx, 2, sz]} for task, gx, gz, sx, sz in s["guides"]]
-    doc = {"name": f"map_{n}", "title": s["title"], "size": [int(2 * HALF), int(2 * HALF)], "ground": s["ground"],
+    sun, intensity, euler, sky, below, horizon, zenith = s["mood"]
+    mood = {"sun": sun, "intensity": intensity, "sunEuler": list(euler), "ambientSky": sky, "ambientGround": below,
+            "skyHorizon": horizon, "skyZenith": zenith}
+    doc = {"name": f"map_{n}", "title": s["title"], "theme": s["theme"], "mood": mood,
+           "size": [int(2 * HALF), int(2 * HALF)], "ground": s["ground"],
            "boxes": boxes, "decorations": decorations, "guides": guides,
            "walkable": {"min": [-WALK, -WALK], "max": [WALK, WALK], "clearance": CLEARANCE}}
     lines = ['{']
@@ -420,7 +453,12 @@ def skill_rows():
 # model − 3040). Bosses 3021 and 3023 fire a pulsing second weapon with their weapon skill
 # (Enemy_SW), the scarecrow 3024 a long-range one (Enemy_XWJ).
 
-TIERS = range(1, 10)
+# Strength tiers: a tier every three levels or so (see level_tier); each tier is TIER_LIFE times
+# as tough and TIER_ATTACK times as hard-hitting as the one before.
+TIER_COUNT = 40
+TIERS = range(1, TIER_COUNT + 1)
+TIER_LIFE = 1.15
+TIER_ATTACK = 1.11
 MELEE = dict(num=1, time=0.3, coe=0)
 RANGED = dict(num=1, time=10, coe=0)
 
@@ -480,13 +518,13 @@ def summon_rows_of(tier, k):
 
 def drop_package(tier, size):
     # 1 small gold, 2 medium gold, 3 one gem, 4 boss chest, 5 three gems
-    return 5000 + 10 * tier + size
+    return 6000 + 10 * tier + size
 
 
 def monster_rows():
     rows = []
     for tier in TIERS:
-        life_g, atk_g = 1.22 ** (tier - 1), 1.2 ** (tier - 1)
+        life_g, atk_g = TIER_LIFE ** (tier - 1), TIER_ATTACK ** (tier - 1)
         for (k, label, rank, life, atk, speed, rng, interval, weapon, skill, (death, dcoe), size, injury, score) in KINDS:
             if rank == 1 and k < 40:
                 drop_pro, drop = 12, f"{drop_package(tier, 1)},85;{drop_package(tier, 3)},100"
@@ -525,7 +563,7 @@ def package_rows():
 
 # ---------------------------------------------------------------------------------------------
 # Traps placed by levels: three strength bands, one row per trap kind in each (id = 10 × band +
-# kind + 1). Monster traps release an ambush of wave rows 8100 + 10 × band + 1 .. + 3.
+# kind + 1). Monster traps release an ambush of wave rows 8500 + 10 × band + 1 .. + 3.
 
 TRAP_KINDS = [
     # kind, label, angle, coolTime, hurt, interval, frequency, size, power, lw, warnTime
@@ -539,7 +577,14 @@ TRAP_KINDS = [
     (7, "Helicopter", 0, 3, 20, 5, 8, 4, 0.4, "", 1),
     (8, "Bow and arrow", 90, 2, 30, 3, 0, 3, 0.5, "", 1),
 ]
-TRAP_BAND_HURT = (1.0, 3.0, 8.0)
+TRAP_BAND_HURT = (1.0, 3.0, 8.0, 20.0, 50.0)
+TRAP_BANDS = len(TRAP_BAND_HURT)
+AMBUSH_TIER = (3, 6, 10, 17, 27)
+
+
+def trap_band(n):
+    """Trap strength band of level n."""
+    return 0 if n < 14 else 1 if n < 24 else 2 if n < 40 else 3 if n < 65 else 4
 
 
 def trap_id(band, kind):
@@ -547,12 +592,12 @@ def trap_id(band, kind):
 
 
 def ambush_rows_of(band):
-    return f"{8100 + 10 * band + 1}:{8100 + 10 * band + 3}"
+    return f"{8500 + 10 * band + 1}:{8500 + 10 * band + 3}"
 
 
 def trap_rows():
     rows = []
-    for band in range(3):
+    for band in range(TRAP_BANDS):
         for (kind, label, angle, cool, hurt, interval, freq, size, power, lw, warn) in TRAP_KINDS:
             rows.append(make_row("DTrap", dict(
                 id=trap_id(band, kind), name=f"{label} {band + 1}", type=kind, angle=angle, coolTime=cool,
@@ -589,10 +634,13 @@ def carrier_level_rows():
 
 
 # ---------------------------------------------------------------------------------------------
-# Ordinary levels 4001-4030. Each row: (type, difficulty, boss kind, extras). Scenes rotate 1..6.
+# Ordinary levels 4001-4100. Each row: (type, difficulty, boss kind, extras). Scenes rotate 1..10.
 # The guide expects 4001 (first steps), 4002 (hostages), 4007 (a carrier) and 4013 (traps).
+# The first thirty are written out; the rest follow a ten-level pattern (later_level), with a
+# boss on every tenth. The last level names itself as its successor: winning it again keeps the
+# player there, and the settlement tells them the campaign is complete.
 
-LEVEL_COUNT = 30
+LEVEL_COUNT = 100
 COMMON_INTRO = [(6, 1), (1, 1), (2, 2), (8, 3), (3, 4), (4, 5), (5, 6), (9, 8), (10, 9), (11, 11), (7, 13), (12, 15)]
 ELITE_INTRO = [(13, 3), (16, 5), (15, 7), (14, 9), (17, 12), (18, 15), (19, 18), (20, 21)]
 HAZARD_INTRO = [(41, 12), (43, 17), (45, 22)]
@@ -617,7 +665,7 @@ LEVELS = {
     17: dict(type=1, survivors=(2, 4)),
     18: dict(type=2, boxes=[5204, 5205]),
     19: dict(type=1, difficulty=2, boss=25, lens="boss"),
-    20: dict(type=3, difficulty=1, carrier=(2, 4)),
+    20: dict(type=1, difficulty=2, boss=21, carrier=(2, 4), lens="boss"),
     21: dict(type=1, carrier=(1, 5), survivors=(1, 2)),
     22: dict(type=2, traps=[(7, 1), (5, 2), (6, 1)]),
     23: dict(type=1, difficulty=1, survivors=(1, 3)),
@@ -629,15 +677,47 @@ LEVELS = {
     29: dict(type=1, difficulty=1, survivors=(1, 3), boxes=[5206]),
     30: dict(type=1, difficulty=2, boss=26, traps=[(5, 2), (1, 2), (6, 1)], lens="boss"),
 }
+BOSS_OF_DECADE = {4: 23, 5: 25, 6: 24, 7: 26, 8: 22, 9: 23, 10: 26}
+MID_BOSS = {35: 21, 55: 22, 75: 25, 95: 24}
+
+
+def later_level(n):
+    """The plan of level n > 30: a decade's pattern of goals, hazards and help."""
+    pos, decade = (n - 1) % 10 + 1, (n - 1) // 10 + 1
+    trap_kinds = [(k % 9, 1 + (k + decade) % 2) for k in (decade, decade + 3, decade + 5)]
+    carrier = (1 + decade % 3, min(10, decade + 1))
+    return {
+        1: dict(type=1, survivors=(1, 2 + decade % 3)),
+        2: dict(type=3, boxes=[5204, 5205] if decade % 2 else [5203, 5206]),
+        3: dict(type=2, traps=trap_kinds[:2]),
+        4: dict(type=1, carrier=carrier, lens="carrier"),
+        5: dict(type=3, difficulty=1, traps=trap_kinds, **(dict(boss=MID_BOSS[n], lens="boss") if n in MID_BOSS else {})),
+        6: dict(type=2, survivors=(2, 3)),
+        7: dict(type=1, boxes=[5205, 5206], survivors=(1, 3)),
+        8: dict(type=3, traps=trap_kinds[1:], survivors=(2, 3)),
+        9: dict(type=2, difficulty=1, carrier=carrier),
+        10: dict(type=1, difficulty=2, boss=BOSS_OF_DECADE[decade], traps=trap_kinds[:1] + [(6, 1)], lens="boss"),
+    }[pos]
+
+
+for _n in range(31, LEVEL_COUNT + 1):
+    LEVELS[_n] = later_level(_n)
 UNLOCK_AT = {lvl: t for t, lvl in ROLE_UNLOCK_LEVEL.items() if lvl > 1}   # winning level n grants type t
+
+# Monster tier by level: (level, tier) points, straight between them. The curve follows the squad
+# a player is expected to have on arriving (the balance tool measures how well it does).
+TIER_CURVE = [(1, 1), (10, 4), (20, 8), (30, 12), (40, 16), (50, 19), (60, 22), (70, 25), (80, 28), (90, 31), (100, 34)]
 
 
 def level_tier(n):
-    return min(8, 1 + (n - 1) // 4)
+    for (a, ta), (b, tb) in zip(TIER_CURVE, TIER_CURVE[1:]):
+        if a <= n <= b:
+            return max(1, min(TIER_COUNT - 1, round(ta + (tb - ta) * (n - a) / (b - a))))
+    return TIER_CURVE[-1][1]
 
 
 def scene_of(n):
-    return (n - 1) % 6 + 1
+    return (n - 1) % len(SCENES) + 1
 
 
 def owned_types_before(n):
@@ -648,6 +728,12 @@ def owned_types_before(n):
 def recent(intro, n, count):
     avail = [k for k, lvl in intro if lvl <= n]
     return avail[-count:]
+
+
+def rotation(intro, n, count):
+    """Past the introductions every kind takes its turn: `count` of them, moving on a step a level."""
+    kinds = [k for k, _ in intro]
+    return [kinds[(n * 2 + i * 5) % len(kinds)] for i in range(count)]
 
 
 class Picker:
@@ -694,11 +780,11 @@ def ordinary_levels(wave_rows, group_rows):
     for n in range(1, LEVEL_COUNT + 1):
         plan = LEVELS[n]
         typ, diff, t = plan["type"], plan.get("difficulty", 0), level_tier(n)
-        boss_t = min(9, t + (1 if diff == 2 else 0))
+        boss_t = min(TIER_COUNT, t + (1 if diff == 2 else 0))
         scene = scene_of(n)
         pick = Picker(n)
-        commons = [mid(t, k) for k in recent(COMMON_INTRO, n, 3)]
-        elite_kinds = recent(ELITE_INTRO, n, 2) or [13]
+        commons = [mid(t, k) for k in (recent(COMMON_INTRO, n, 3) if n <= 30 else rotation(COMMON_INTRO, n, 3))]
+        elite_kinds = (recent(ELITE_INTRO, n, 2) if n <= 30 else rotation(ELITE_INTRO, n, 2)) or [13]
         target_elite = mid(t, elite_kinds[-1])
         hazards = [mid(t, k) for k in recent(HAZARD_INTRO, n, 1)]
         base = n * 10
@@ -715,14 +801,14 @@ def ordinary_levels(wave_rows, group_rows):
         boss_point = max(refresh, key=lambda p: (dist(p, pick.birth[0]), p))
         # Waves: one every few seconds, elites every fourth, a hazard now and then, the boss last.
         if typ == 1:
-            end = 55 + 2 * n
+            end = min(100, 55 + 2 * n)
         elif typ == 2:
-            end = 80 + 2 * n
+            end = min(130, 80 + 2 * n)
         else:
             limit = min(120, 56 + 2 * n)
             end = limit - 4
         step = 5
-        rid = n * 100
+        rid = 10000 + n * 100
         first = rid + 1
         counts, elite_seen, swarm_seen = 0, False, False
         target_count = 0
@@ -737,7 +823,7 @@ def ordinary_levels(wave_rows, group_rows):
                 target_count += ord_num
                 counts += ord_num
             elif i % 4 == 3 and n >= 2:
-                elites = 1 + (1 if n >= 16 else 0) + (1 if diff == 2 else 0)
+                elites = 1 + (1 if n >= 16 else 0) + (1 if diff == 2 else 0) + (1 if n >= 50 else 0)
                 if not elite_seen:
                     prompt, elite_seen = "Wave_Tip_Elite", True
                 wave(wave_rows, rid, time, base + 2, ord_num, elites, prompt=prompt)
@@ -807,7 +893,7 @@ def ordinary_levels(wave_rows, group_rows):
             cp = pick.pick(1, dmin=6, dmax=10)[0]
             carrier_come, carrier_pos, carrier_lv = cid, pt(*cp), clv
         traps = []
-        band = 0 if n < 14 else (1 if n < 24 else 2)
+        band = trap_band(n)
         for kind, count in plan.get("traps", []):
             spots = pick.pick(count, dmin=9, dmax=24, spacing=7, keep_off=5)
             traps.append(f"{trap_id(band, kind)}," + ",".join(pt(*p) for p in spots))
@@ -824,13 +910,13 @@ def ordinary_levels(wave_rows, group_rows):
         next_locked = [t2 for t2, lvl in sorted(ROLE_UNLOCK_LEVEL.items()) if lvl >= n and t2 != 1001]
         trial = []
         if n > 1:
-            trial.append(f"{(next_locked[0] if next_locked else 1007)},{max(5, 2 * n)}")
+            trial.append(f"{(next_locked[0] if next_locked else 1007)},{min(120, max(5, 2 * n))}")
             if n >= 4:
-                trial.append(f"1101,{40 + n}")
+                trial.append(f"1101,{min(120, 40 + n)}")
         maps.append(make_row("DMap", dict(
             id=4000 + n, name=f"Map_Name_{scene}", promptStart=prompt_start, promptEnd=prompt_end, type=typ,
             typePara=type_para, difficulty=diff, nextLev=4000 + min(n + 1, LEVEL_COUNT), map=scene,
-            skillDamage=round(40 * 1.12 ** (n - 1)), tasteReward="", tasteTime=0, dailyIncome=1 + n // 3,
+            skillDamage=round(40 * TIER_LIFE ** (t - 1)), tasteReward="", tasteTime=0, dailyIncome=1 + n // 3,
             exchange=20 + 5 * n, adprofit=50 + 10 * n, passGold=round((80 + 30 * n) * (1 + 0.25 * diff)),
             unlockRole=UNLOCK_AT.get(n, 0), trialRole=";".join(trial), trialChance=0 if n == 1 else 35,
             carrierCome=carrier_come, carrierPos=carrier_pos, carrierLv=carrier_lv,
@@ -856,6 +942,8 @@ INTERESTING = [
     (9002, 11, 6, "", (2, 4), "1500,15;4000,30;8000,60", 720, 4, 150),
     (9003, 12, 3, "180", (2, 5), "800,10;2000,20;5000,40", 1440, 3, 60),
     (9004, 12, 4, "240", (1, 3), "1200,12;3000,25;7000,50", 1440, 3, 80),
+    (9005, 11, 8, "", (1, 3), "2000,15;5000,35;10000,70", 1440, 4, 150),
+    (9006, 12, 10, "200", (2, 4), "1000,12;2500,25;6000,50", 720, 3, 70),
 ]
 PHASE_BASE = (20000, 21000, 22000, 23000)
 POWER_SPAN = 136
@@ -873,7 +961,7 @@ def interesting_levels(wave_rows):
     maps = []
     for idx, (mid_, typ, scene, limit, (ref_typ, nsurv), tasks, period, step, count) in enumerate(INTERESTING, 1):
         pick = Picker(100 + idx, scene)
-        first = 10000 + idx * 1000 + 1
+        first = 30000 + idx * 1000 + 1
         rid = first - 1
         end = int(limit) - 2 if limit else None
         for i in range(count):
@@ -907,13 +995,13 @@ def summon_and_ambush(wave_rows, group_rows):
         wave(wave_rows, 8000 + 10 * tier + 2, 2, 9000 + 10 * tier + 1, 2)
         wave(wave_rows, 8000 + 10 * tier + 3, 1, 9000 + 10 * tier + 2, 4, 1, prompt="Wave_Tip_Swarm")
         wave(wave_rows, 8000 + 10 * tier + 4, 3, 9000 + 10 * tier + 2, 4)
-    for band in range(3):
-        tier = 2 + 3 * band
-        gid = 9100 + 10 * band + 1
+    for band in range(TRAP_BANDS):
+        tier = AMBUSH_TIER[band]
+        gid = 9500 + 10 * band + 1
         group(group_rows, gid, 10 * tier, [mid(tier, k) for k in (1, 8, 5)], [mid(tier, 16)])
-        wave(wave_rows, 8100 + 10 * band + 1, 1, gid, 4, prompt="Wave_Tip_Ambush")
-        wave(wave_rows, 8100 + 10 * band + 2, 2, gid, 3, 1)
-        wave(wave_rows, 8100 + 10 * band + 3, 3, gid, 3)
+        wave(wave_rows, 8500 + 10 * band + 1, 1, gid, 4, prompt="Wave_Tip_Ambush")
+        wave(wave_rows, 8500 + 10 * band + 2, 2, gid, 3, 1)
+        wave(wave_rows, 8500 + 10 * band + 3, 3, gid, 3)
 
 
 # ---------------------------------------------------------------------------------------------

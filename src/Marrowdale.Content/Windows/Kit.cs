@@ -29,7 +29,7 @@ internal static class Kit
 
     /// <summary>A dark full-screen backdrop that swallows touches behind a pop-up.</summary>
     public static UiNode dim(UiNode parent, string name = "Dim", float alpha = 0.62f)
-        => parent.child(name).stretch().plain(new Color(0.05f, 0.06f, 0.1f, alpha), touch: true);
+        => parent.child(name).plain(new Color(0.05f, 0.06f, 0.1f, alpha), touch: true).fillScreen();
 
     /// <summary>A cream card of the given size.</summary>
     public static UiNode panel(UiNode n, float w, float h) => n.size(w, h).image("panel");

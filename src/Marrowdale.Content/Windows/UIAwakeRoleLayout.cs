@@ -9,7 +9,7 @@ internal static class UIAwakeRoleLayout
     public static GameObject build()
     {
         var (go, root) = Kit.window<UIAwakeRole>("UIAwakeRole", noStack: true, isTop: true);
-        var window = root.child("window").stretch().image("white", new Color(0.04f, 0.03f, 0.1f, 0.86f), touch: true).button(1f);
+        var window = root.child("window").image("white", new Color(0.04f, 0.03f, 0.1f, 0.86f), touch: true).fillScreen().button(1f);
         window.add<UIAnimation>();
         var content = window.child("Content").size(700, 1000);
         var burst = content.child("awakeeff").pos(0, 120).size(820, 820).image("rays");

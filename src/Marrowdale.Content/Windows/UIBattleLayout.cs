@@ -10,19 +10,23 @@ internal static class UIBattleLayout
     public static GameObject build()
     {
         var (go, root) = Kit.window<UIBattle>("UIBattle", noStack: true, isTop: false);
-        root.child("Slow").stretch().image("vignette").hidden();
+        root.child("Slow").image("vignette").fillScreen().hidden();
         joyStick(root);
         Kit.currency(root, "Gold", 3001, 220).place(0f, 1f, 60f, -24f);
         var pause = root.child("Pause").place(1f, 1f, -20f, -18f).size(88, 88).image("disc_blue").button();
         pause.child("Glyph").size(50, 50).image("pause");
         progress(root);
-        pointers(root);
-        root.child("TimeTips").place(0.5f, 0.5f, 0f, 250f).size(600, 90)
-            .child("Tips", n => n.size(600, 90).image("chip").label("", Kit.Big, Kit.Gold).fit(20));
+        root.child("TimeTips").place(0.5f, 0.5f, 0f, 250f).size(520, 90)
+            .child("Tips", n => n.size(520, 90).image("chip").label("", Kit.Big, Kit.Gold).fit(20));
+        // Pointers after the warning, so a warning never hides where to go.
+        var pointing = pointers(root);
         task(root);
         result(root);
         root.child("RareBox").place(1f, 1f, -130f, -130f).size(80, 80).image("chest").hidden();
         skills(root);
+        // Pointers keep off the counters, the objective bars and the skills.
+        var keepOff = new[] { root.at("Gold").rt, root.at("Pause").rt, root.at("Progres").rt, root.at("Skills").rt };
+        foreach (var p in pointing) p.with<WdPointer>(w => w.avoid = keepOff);
         return go;
     }
 
@@ -30,7 +34,7 @@ internal static class UIBattleLayout
     /// under the finger and the knob follows the drag.</summary>
     static void joyStick(UiNode root)
     {
-        var area = root.child("JoyStick").stretch().image("white", new Color(1f, 1f, 1f, 0f), touch: true);
+        var area = root.child("JoyStick").image("white", new Color(1f, 1f, 1f, 0f), touch: true).fillScreen();
         var disk = area.child("TrochalDisk").size(220, 220).image("disc_blue", new Color(1f, 1f, 1f, 0.45f));
         var knob = disk.child("Rocker").size(110, 110).image("disc_green", new Color(1f, 1f, 1f, 0.85f));
         var stick = area.add<JoyStick>();
@@ -48,7 +52,7 @@ internal static class UIBattleLayout
         p.progresImage = f.go.GetComponent<Image>()!;
         n.child("Icon").place(0f, 0.5f, -46f, 0f).size(56, 56).image(glyph);
         if (captionKey is not null)
-            n.child("Caption").place(0f, 1f, 6f, 26f).pivot(0f, 0.5f).size(200, 30).label(captionKey, Kit.Small, Kit.Light, TextAnchor.MiddleLeft).fit(12);
+            n.child("Caption").place(0f, 1f, 6f, 26f).pivot(0f, 0.5f).size(200, 30).label(captionKey, Kit.Small, Kit.Light, TextAnchor.MiddleLeft).fit(14).outline();
         return n;
     }
 
@@ -56,7 +60,8 @@ internal static class UIBattleLayout
     {
         var panel = root.child("Progres").place(0.5f, 1f, 0f, -120f).size(560, 150);
         bar(panel, "GameProgres", "bar_green", "swords", "UI_Battle_Goal", 40f);
-        var boss = bar(panel, "BossLife", "bar_red", "skull", "UI_Battle_Boss", -14f);
+        // Low enough that its caption sits clear of the goal bar above it.
+        var boss = bar(panel, "BossLife", "bar_red", "skull", "UI_Battle_Boss", -44f);
         boss.hidden();
         var survivors = bar(panel, "SurvivorRole", "bar_blue", "heart", "UI_Battle_Rescue", 40f);
         // Step marks are placed from the fill's left end, so they hang from a holder there.
@@ -84,21 +89,25 @@ internal static class UIBattleLayout
         p.child("Icon").size(64, 64).image("disc_blue").child("Glyph", g => g.size(44, 44).image(glyph));
         var wp = p.add<WdPointer>();
         wp.pointerRotate = rot.transform;
+        // The arrow's tip reaches 74 units out: kept that far inside the screen's edge.
+        wp.edgeMargin = 80f;
         if (distance)
         {
-            var text = p.child("Text").pos(0, -52).size(120, 32).text("", Kit.Small, Kit.Light);
+            var text = p.child("Text").pos(0, -52).size(120, 32).text("", Kit.Small, Kit.Light).outline();
             wp.pointerText = text.go.GetComponent<Text>();
         }
         return p.hidden();
     }
 
-    static void pointers(UiNode root)
+    static List<UiNode> pointers(UiNode root)
     {
-        pointer(root, "SPointer", "arrow_green", "heart", true);
+        var single = pointer(root, "SPointer", "arrow_green", "heart", true);
         var many = root.child("SPointers").stretch();
-        for (int i = 0; i < 5; i++) pointer(many, "P" + i, "arrow_green", "heart", true);
-        pointer(root, "HPointer", "arrow_pink", "heart", true);
-        pointer(root, "CPointer", "arrow_blue", "truck", true);
+        var all = new List<UiNode> { single };
+        for (int i = 0; i < 5; i++) all.Add(pointer(many, "P" + i, "arrow_green", "heart", true));
+        all.Add(pointer(root, "HPointer", "arrow_pink", "heart", true));
+        all.Add(pointer(root, "CPointer", "arrow_blue", "truck", true));
+        return all;
     }
 
     static void task(UiNode root)
@@ -122,6 +131,10 @@ internal static class UIBattleLayout
     static void skills(UiNode root)
     {
         var area = root.child("Skills").place(1f, 0f, -24f, 220f).size(150, 340);
+        // What the gem-paid casts draw on.
+        var gems = area.child("Gem").place(0.5f, 1f, 0f, 46f).size(150, 50).image("chip");
+        gems.child("Icon").place(0f, 0.5f, -8f, 0f).size(54, 54).picture(Res.getItemIcon(3002));
+        gems.child("Text").stretch(46, 2, 12, 2).text("0", Kit.Body, Kit.Light, TextAnchor.MiddleRight);
         var btns = area.child("SkillBtns").stretch();
         skill(btns, "Skill_1", 4002, 86f);
         skill(btns, "Skill_2", 4001, -86f);

@@ -82,6 +82,15 @@ internal sealed class UiNode
         return this;
     }
 
+    /// <summary>Covers the whole window, beyond the layout's column in a wide window.</summary>
+    public UiNode fillScreen()
+    {
+        stretch();
+        add<ScreenFill>();
+        if (go.GetComponent<Image>() is { } img) img.preserveAspect = false;
+        return this;
+    }
+
     public UiNode scale(float k)
     {
         go.transform.localScale = new Vector3(k, k, 1f);
@@ -174,6 +183,15 @@ internal sealed class UiNode
         t.resizeTextMaxSize = t.fontSize;
         t.resizeTextMinSize = minSize;
         t.resizeTextForBestFit = true;
+        return this;
+    }
+
+    /// <summary>A dark rim round the text or picture, so it reads on any ground.</summary>
+    public UiNode outline(float width = 2f, float alpha = 0.8f)
+    {
+        var o = add<Outline>();
+        o.effectColor = new Color(0.1f, 0.07f, 0.04f, alpha);
+        o.effectDistance = new Vector2(width, -width);
         return this;
     }
 

@@ -17,6 +17,10 @@ public sealed class WindowsModule : IContentModule
         add(nameof(UIAwakeRole), UIAwakeRoleLayout.build);
         add(nameof(UIUnlockRole), UIUnlockRoleLayout.build);
         add(nameof(UITryRole), UITryRoleLayout.build);
+        add(nameof(UIShop), UIShopLayout.build);
+        add(nameof(UIExchange), UIExchangeLayout.build);
+        add(nameof(UILeveList), UILeveListLayout.build);
+        add(nameof(UIInterestingMode), UIInterestingModeLayout.build);
     }
 
     static void add(string window, Func<GameObject> build) => Resources.Register(Res.getUIWindowPrefab(window), build);

@@ -154,6 +154,7 @@ public abstract class GameHost : IDisposable
         ctx.scenes.CollectRoots(roots);
         for (int i = roots.Count - 1; i >= 0; i--) ctx.lifecycle.Destroy(roots[i]);
         ctx.FlushDestroyQueue();
+        ctx.store?.WaitForWrites();
         ctx.store?.Save();
         ctx.physics.Clear();
         OnShutdown();

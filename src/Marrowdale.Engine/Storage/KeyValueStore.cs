@@ -3,16 +3,32 @@ using System.Text.Json.Nodes;
 
 namespace Marrowdale.Engine;
 
-/// <summary>String and integer values by key, kept in one JSON file and written atomically.</summary>
+/// <summary>String and integer values by key, kept in one JSON file and written atomically: a
+/// temporary file, flushed, renamed over the old one, then the folder flushed, so a killed
+/// process or a power cut leaves either the old file or the new one. Writes can run off the main
+/// thread; the newest values always win.</summary>
 internal sealed class KeyValueStore
 {
     readonly string file;
     readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    readonly Action<Action> toMainThread;
     bool dirty;
 
-    public KeyValueStore(string file)
+    // Background writes: one at a time, the newest snapshot replaces one still waiting, and a
+    // snapshot never overwrites a newer one already on disk.
+    readonly object gate = new();
+    readonly object writing = new();
+    string? pending;
+    long pendingVersion, lastVersion, writtenVersion;
+    Task? writer;
+    // Set by a background write that failed: the values are still not on disk.
+    volatile bool unwritten;
+
+    /// <param name="toMainThread">Runs what a background write has to report on the main thread.</param>
+    public KeyValueStore(string file, Action<Action>? toMainThread = null)
     {
         this.file = file;
+        this.toMainThread = toMainThread ?? (a => a());
         Load();
     }
 
@@ -21,33 +37,35 @@ internal sealed class KeyValueStore
     void Load()
     {
         if (!File.Exists(file)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"prefs: {file} could not be read ({e.Message}); starting empty, the file is left as it is");
+            return;
+        }
+        var result = StoreFileReader.Read(bytes);
+        foreach (var (k, v) in result.values) values[k] = v;
+        if (result.problems.Count == 0) return;
+        var aside = KeepAside();
+        var kept = aside is null ? "it could not be copied aside" : $"the original is kept as {aside}";
+        Debug.LogError($"prefs: {file} was damaged ({string.Join("; ", result.problems)}); {values.Count} value(s) salvaged, {kept}");
+        // The mended file replaces the damaged one at the next save.
+        dirty = true;
+    }
+
+    string? KeepAside()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{file}.unreadable-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{file}.unreadable-{stamp}-{n}";
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject
-                       ?? throw new JsonException("the file does not hold a JSON object");
-            foreach (var (k, v) in root)
-            {
-                if (v is JsonValue jv && jv.TryGetValue<string>(out var s)) values[k] = s;
-                else if (v is JsonValue iv && iv.TryGetValue<int>(out var i)) values[k] = i;
-                else if (v is JsonValue lv && lv.TryGetValue<long>(out var l)) values[k] = (int)Math.Clamp(l, int.MinValue, int.MaxValue);
-                else Debug.LogWarning($"prefs: key \"{k}\" holds neither text nor a whole number; ignored");
-            }
+            File.Copy(file, aside);
+            OwnerOnly(aside);
+            return aside;
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
-        {
-            values.Clear();
-            var aside = $"{file}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            for (int n = 1; File.Exists(aside); n++) aside = $"{file}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}-{n}";
-            try
-            {
-                File.Move(file, aside);
-                Debug.LogError($"prefs: {file} could not be read ({e.Message}); kept as {aside}, starting empty");
-            }
-            catch (IOException moveError)
-            {
-                Debug.LogError($"prefs: {file} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting empty");
-            }
-        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -61,32 +79,122 @@ internal sealed class KeyValueStore
     public void SetString(string key, string value) { values[key] = value ?? ""; dirty = true; }
     public void SetInt(string key, int value) { values[key] = value; dirty = true; }
     public void DeleteKey(string key) { if (values.Remove(key)) dirty = true; }
-    public void DeleteAll() { if (values.Count > 0) dirty = true; values.Clear(); dirty = true; }
+    public void DeleteAll() { values.Clear(); dirty = true; }
 
-    /// <summary>Writes the file if anything changed: a temporary file first, flushed, then renamed over.</summary>
+    /// <summary>Writes the file now if anything changed (waiting for a background write under way).</summary>
     public void Save()
     {
-        if (!dirty) return;
+        if (!dirty && !unwritten) return;
+        var (text, version) = Snapshot();
+        lock (writing)
+        {
+            if (version <= writtenVersion) return;
+            if (Write(text, out var error))
+            {
+                writtenVersion = version;
+                unwritten = false;
+            }
+            else
+            {
+                dirty = true;
+                Debug.LogError($"prefs: could not write {file}: {error}");
+            }
+        }
+    }
+
+    /// <summary>Starts writing the file on a worker if anything changed; the frame does not wait.</summary>
+    public void SaveInBackground()
+    {
+        if (!dirty && !unwritten) return;
+        var (text, version) = Snapshot();
+        lock (gate)
+        {
+            pending = text;
+            pendingVersion = version;
+            writer ??= Task.Run(Drain);
+        }
+    }
+
+    /// <summary>Waits until no background write is waiting or running.</summary>
+    public void WaitForWrites()
+    {
+        Task? w;
+        lock (gate) w = writer;
+        w?.Wait();
+    }
+
+    (string text, long version) Snapshot()
+    {
         var obj = new JsonObject();
         foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             obj[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
-        var dir = Path.GetDirectoryName(file);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        dirty = false;
+        lock (gate) return (obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), ++lastVersion);
+    }
+
+    void Drain()
+    {
+        while (true)
+        {
+            string text;
+            long version;
+            lock (gate)
+            {
+                if (pending is null) { writer = null; return; }
+                text = pending;
+                version = pendingVersion;
+                pending = null;
+            }
+            lock (writing)
+            {
+                if (version <= writtenVersion) continue;
+                if (Write(text, out var error))
+                {
+                    writtenVersion = version;
+                    unwritten = false;
+                }
+                else
+                {
+                    unwritten = true;
+                    toMainThread(() => Debug.LogError($"prefs: could not write {file}: {error}"));
+                }
+            }
+        }
+    }
+
+    bool Write(string text, out string error)
+    {
+        error = "";
         var tmp = file + ".tmp";
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var dir = Path.GetDirectoryName(file);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // A temporary file left by a killed run may carry other permissions: start afresh.
+            File.Delete(tmp);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            using (var fs = new FileStream(tmp, options))
             {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-                fs.Write(bytes);
+                fs.Write(System.Text.Encoding.UTF8.GetBytes(text));
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, file, overwrite: true);
-            dirty = false;
+            OwnerOnly(file);
+            if (!string.IsNullOrEmpty(dir)) DirectorySync.Flush(dir);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Debug.LogError($"prefs: could not write {file}: {e.Message}");
+            error = e.Message;
+            return false;
         }
+    }
+
+    /// <summary>The saved game is the player's alone: readable and writable by its owner only.</summary>
+    static void OwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 }

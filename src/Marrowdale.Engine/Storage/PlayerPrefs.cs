@@ -1,7 +1,8 @@
 namespace Marrowdale.Engine;
 
 /// <summary>The device key-value store: text and whole numbers by key, saved to "prefs.json" in the
-/// data folder. Changes reach the disk on <see cref="Save"/> (and when the host shuts down).</summary>
+/// data folder. Changes reach the disk on <see cref="Save"/> or <see cref="SaveInBackground"/> (and when the
+/// host shuts down).</summary>
 public static class PlayerPrefs
 {
     static KeyValueStore Store
@@ -9,7 +10,7 @@ public static class PlayerPrefs
         get
         {
             var ctx = EngineContext.Current;
-            return ctx.store ??= new KeyValueStore(Path.Combine(ctx.options.ResolveDataDir(), "prefs.json"));
+            return ctx.store ??= new KeyValueStore(Path.Combine(ctx.options.ResolveDataDir(), "prefs.json"), ctx.mainThread.Post);
         }
     }
 
@@ -20,5 +21,10 @@ public static class PlayerPrefs
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+    /// <summary>Writes the store to disk now.</summary>
     public static void Save() => Store.Save();
+    /// <summary>Writes the store to disk on a worker: the frame does not wait for the disk.</summary>
+    public static void SaveInBackground() => Store.SaveInBackground();
+    /// <summary>Waits until every background write has reached the disk.</summary>
+    public static void WaitForWrites() => Store.WaitForWrites();
 }

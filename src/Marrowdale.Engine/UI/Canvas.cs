@@ -36,6 +36,10 @@ public sealed class Canvas : MonoBehaviour
 
     [NonSerialized] float scale = 1f;
 
+    /// <summary>The whole window in this canvas's own units, centred on it (wider than the canvas
+    /// when the canvas is held to a column).</summary>
+    public Rect windowRect { get; private set; }
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float scaleFactor => renderMode == RenderMode.WorldSpace ? 1f : scale;
 
@@ -90,7 +94,8 @@ public sealed class Canvas : MonoBehaviour
         var rt = rectTransform;
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(w / scale, h / scale);
+        rt.sizeDelta = scaler is not null && scaler.enabled ? scaler.CanvasSize(w, h, scale) : new Vector2(w / scale, h / scale);
+        windowRect = new Rect(-w / scale * 0.5f, -h / scale * 0.5f, w / scale, h / scale);
         var cam = renderMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
         Vector3 pos; Quaternion rot; float unit;
         if (cam is not null && cam)

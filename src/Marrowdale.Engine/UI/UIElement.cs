@@ -9,6 +9,8 @@ internal struct UIElement
     public Rect clip;
     public bool clipped;
     public float alpha;
+    /// <summary>The product of the enclosing groups' tints (white when none).</summary>
+    public Color tint;
     public bool blocksPointer;
     /// <summary>A mask graphic that only clips (drawn invisibly).</summary>
     public bool hidden;

@@ -79,7 +79,7 @@ internal sealed class UIWorld
             {
                 c.FitToScreen();
                 c.LaidOut();
-                Walk(c.transform, c, default, false, 1f, true, true);
+                Walk(c.transform, c, default, false, 1f, Color.white, true, true);
             }
             catch (Exception e) { owner.ReportException(e, c); }
         }
@@ -98,13 +98,14 @@ internal sealed class UIWorld
         return (1L << 40) + c.rootCanvas.sortingOrder + (c.overrideSorting ? c.sortingOrder : 0);
     }
 
-    void Walk(Transform t, Canvas canvas, Rect clip, bool clipped, float alpha, bool blocks, bool isRoot)
+    void Walk(Transform t, Canvas canvas, Rect clip, bool clipped, float alpha, Color tint, bool blocks, bool isRoot)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         if (!isRoot && go.GetComponent<Canvas>() is { } nested && nested.isActiveAndEnabled && nested.overrideSorting) return;
         if (t is RectTransform rt)
         {
+            if (go.GetComponent<ScreenFill>() is { isActiveAndEnabled: true } fill) fill.Apply(rt, canvas);
             rt.Sync();
             // Size to the content first, then lay the children out in the final rectangle.
             if (go.GetComponent<ContentSizeFitter>() is { isActiveAndEnabled: true } fitter) fitter.Fit(rt);
@@ -113,6 +114,8 @@ internal sealed class UIWorld
         if (go.GetComponent<CanvasGroup>() is { } g && g.isActiveAndEnabled)
         {
             alpha *= Math.Clamp(g.alpha, 0f, 1f);
+            var gt = g.tint;
+            tint = new Color(tint.r * gt.r, tint.g * gt.g, tint.b * gt.b, tint.a * gt.a);
             blocks &= g.blocksRaycasts;
         }
         var mask = go.GetComponent<Mask>();
@@ -123,7 +126,7 @@ internal sealed class UIWorld
             if (!gr.isActiveAndEnabled) continue;
             elements.Add(new UIElement
             {
-                graphic = gr, canvas = canvas, clip = clip, clipped = clipped, alpha = alpha, blocksPointer = blocks,
+                graphic = gr, canvas = canvas, clip = clip, clipped = clipped, alpha = alpha, tint = tint, blocksPointer = blocks,
                 hidden = masking && !mask!.showMaskGraphic,
             });
         }
@@ -134,7 +137,7 @@ internal sealed class UIWorld
             clipped = true;
         }
         var ch = t.children;
-        for (int i = 0; i < ch.Count; i++) Walk(ch[i], canvas, clip, clipped, alpha, blocks, false);
+        for (int i = 0; i < ch.Count; i++) Walk(ch[i], canvas, clip, clipped, alpha, tint, blocks, false);
     }
 
     readonly Vector3[] corners = new Vector3[4];

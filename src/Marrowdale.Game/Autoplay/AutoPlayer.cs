@@ -16,6 +16,7 @@ public class AutoPlayer : MonoBehaviour
 
     [NonSerialized] readonly BotPointer pointer = new();
     [NonSerialized] readonly BattlePilot pilot = new();
+    [NonSerialized] readonly MetaVisits meta = new();
     [NonSerialized] float hallSince = -1f;
     [NonSerialized] int upgradesThisVisit;
     [NonSerialized] bool steering;
@@ -76,6 +77,9 @@ public class AutoPlayer : MonoBehaviour
             return pointer.tap(part(trial, "window/Content/Wall/tryBtn")) || true;
         if (shown(ui.getWindow<UIResurrection>()) is { } revive)
             return pointer.tap(part(revive, "window/ResBtn")) || true;
+        // A guide step freezes the battle; its button comes after a few real seconds.
+        if (shown(ui.getWindow<UINewbieGuide>()) is { } guide)
+            return pointer.tap(part(guide, "window/Btn_Yes")) || true;
         if (shown(ui.getWindow<UIPause>()) is { } pause)
             return pointer.tap(part(pause, "window/Continue")) || true;
         if (shown(ui.getWindow<UIGameOver>()) is { } over)
@@ -94,6 +98,7 @@ public class AutoPlayer : MonoBehaviour
             if (Time.unscaledTime - roleScreenSince >= RoleScreenSeconds && pointer.tap(part(role, "window/Close"))) roleScreenSince = -1f;
             return true;
         }
+        if (meta.popup(ui, pointer)) return true;
         return closeOtherWindow(ui);
     }
 
@@ -131,6 +136,7 @@ public class AutoPlayer : MonoBehaviour
             upgradesThisVisit = 0;
             hallVisits++;
             roleScreenDone = hallVisits % RoleScreenEvery != 1;
+            meta.newVisit(hallVisits);
         }
         var agreement = part(hall, "UserAgreement");
         if (agreement is not null && agreement.gameObject.activeSelf)
@@ -148,6 +154,7 @@ public class AutoPlayer : MonoBehaviour
             if (hall.curRoleList.Count > 0 && pointer.tap(hall.curRoleList[0].transform)) return;
         }
         if (collectPiggyBank(hall)) return;
+        if (meta.hall(hall, pointer)) return;
         pointer.tap(part(hall, "Go"));
     }
 

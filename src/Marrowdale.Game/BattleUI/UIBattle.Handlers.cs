@@ -34,6 +34,8 @@ public partial class UIBattle
     public void onSlowRun(bool isSlow)
     {
         slowMask.SetActive(isSlow);
+        // A guide step holds the game still; it sets the time going again itself.
+        if (UINewbieGuide.BreakPauseGame) return;
         Time.timeScale = isSlow ? 0.2f : 1f;
     }
 
@@ -49,6 +51,7 @@ public partial class UIBattle
 
     public void onSurvivorDis(List<Vector3>? list)
     {
+        if (battleOver) return;
         if ((map?.roleRefTyp ?? 0) == (int)RoleRefTyp.One)
         {
             for (int i = 0; i < s_pointerArr.Length; i++)
@@ -57,9 +60,15 @@ public partial class UIBattle
         else s_pointer.updataPointer(list is { Count: > 0 } ? list[0] : Vector3.Zero);
     }
 
-    public void onHostageDis(Vector3 v) => h_pointer.updataPointer(v);
+    public void onHostageDis(Vector3 v)
+    {
+        if (!battleOver) h_pointer.updataPointer(v);
+    }
 
-    public void OnCarrierDis(Vector3 v) => c_pointer.updataPointer(v);
+    public void OnCarrierDis(Vector3 v)
+    {
+        if (!battleOver) c_pointer.updataPointer(v);
+    }
 
     public void pauseGame() => WindowManage.Manage.getWindow<UIPause>()?.show();
 
@@ -91,6 +100,13 @@ public partial class UIBattle
         survivorRoleProgres.gameObject.SetActive(false);
         timerPanel.SetActive(false);
         scorePanel.SetActive(false);
+        // Nothing left to cast or to go to: the result line stands alone.
+        battleOver = true;
+        SkillParent.gameObject.SetActive(false);
+        s_pointer.gameObject.SetActive(false);
+        h_pointer.gameObject.SetActive(false);
+        c_pointer.gameObject.SetActive(false);
+        foreach (var p in s_pointerArr) p.gameObject.SetActive(false);
         overTipPanel.SetActive(true);
 
         var ud = UserData.Manage;

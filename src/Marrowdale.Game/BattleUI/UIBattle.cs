@@ -39,6 +39,11 @@ public partial class UIBattle : UIWindow
     public Vector3 timeTipsStartScale = new(2f, 2f, 2f);
 
     [NonSerialized] GameObject timerPanel = null!;
+    /// <summary>The player's gems beside the skills (optional in the layout).</summary>
+    [NonSerialized] Text? gemText;
+    [NonSerialized] Action<int>? onGemChange;
+    /// <summary>Set from the battle's end until the next start: pointers stay hidden.</summary>
+    [NonSerialized] bool battleOver;
     [NonSerialized] GameObject scorePanel = null!;
     [NonSerialized] GameObject overTipPanel = null!;
     [NonSerialized] Sequence? taskSequence;
@@ -86,6 +91,9 @@ public partial class UIBattle : UIWindow
         skillBtn_2 = UIFind.go(t, "Skills/SkillBtns/Skill_2").AddComponent<UISkillBtn>();
         skillBtn_2.init(2005);
         slowMask = UIFind.go(t, "Slow");
+        gemText = t.Find("Skills/Gem/Text")?.GetComponent<Text>();
+        onGemChange ??= showGems;
+        UserData.Manage.OnGemChange += onGemChange;
 
         BattleData.Manage.OnGoldChange += onGoldChange;
         GameEvents.OnSurvivorDis += onSurvivorDis;
@@ -111,6 +119,7 @@ public partial class UIBattle : UIWindow
         GameEvents.OnSlowRun -= onSlowRun;
         GameEvents.OnEnemyTimeTips -= onEnemyTimeTips;
         GameEvents.OnFuHuo -= onFuHuo;
+        if (onGemChange is not null && UserData.isLoaded) UserData.Manage.OnGemChange -= onGemChange;
         settlementTimer.Cancel();
     }
 
@@ -120,6 +129,7 @@ public partial class UIBattle : UIWindow
         base.show();
         settlementTimer.Cancel();
         settlementTimer = default;
+        battleOver = false;
         GameConfig.IsBattle = true;
         GameConfig.IsInHall = false;
         GameConfig.EachShutFuHuoTimes = 3;
@@ -150,6 +160,7 @@ public partial class UIBattle : UIWindow
         SkillParent.gameObject.SetActive(map?.id != GameConfig.MapIdStartIndex + 1);
         skillBtn_1.reSetData();
         skillBtn_2.reSetData();
+        showGems(UserData.Manage.gem);
 
         if (map is { lensMove.Length: > 0 } m)
         {
@@ -163,6 +174,11 @@ public partial class UIBattle : UIWindow
 
         ADManager.Manage.showBanner();
         startGuide();
+    }
+
+    void showGems(int gems)
+    {
+        if (gemText is not null) gemText.text = gems.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The objective's level-type panels are set up each battle.</summary>
@@ -231,16 +247,16 @@ public partial class UIBattle : UIWindow
 
     void startGuide()
     {
-        OtherScreens.call("NewbieGuide", "clear");
+        var guide = NewbieGuide.Manage!;
+        guide.clear();
         int id = map?.id ?? 0;
         int task = 0;
         if (id == 4001 && !guideOver(1)) task = 1;
         else if (id == 4002 && !guideOver(4)) task = 4;
         else if (id == 4007 && !guideOver(5)) task = 5;
         else if (id == 4013 && !guideOver(6)) task = 6;
-        if (task > 0) OtherScreens.call("NewbieGuide", "tryDoTask", task, 0, false);
+        if (task > 0) guide.tryDoTask(task, 0, false);
     }
 
-    /// <summary>Whether a guide task is done; without the guide every task counts as done.</summary>
-    static bool guideOver(int task) => OtherScreens.call("NewbieGuide", "isOverTask", task) is not false;
+    static bool guideOver(int task) => NewbieGuide.Manage!.isOverTask(task);
 }

@@ -17,6 +17,8 @@ public partial class UIGameOver : UIWindow
     [NonSerialized] public UIAnimation gameOverWindow = null!;
     [NonSerialized] public GameObject failPanel = null!;
     [NonSerialized] public GameObject successPanel = null!;
+    /// <summary>The line on the success panel that tells the player the campaign is complete.</summary>
+    [NonSerialized] public GameObject campaignDone = null!;
     [NonSerialized] public RectTransform scoringRoleTrs = null!;
     [NonSerialized] public GameObject scoringRole = null!;
     [NonSerialized] public List<int> scoreRoleList = new();
@@ -47,6 +49,7 @@ public partial class UIGameOver : UIWindow
         gameOverWindow.OnClose = windowClose;
         failPanel = UIFind.go(t, "window/Fail");
         successPanel = UIFind.go(t, "window/Success");
+        campaignDone = UIFind.go(t, "window/Success/CampaignDone");
         scoringRoleTrs = (RectTransform)UIFind.tf(t, "window/Middle/ViewPort/Content");
         scoringRole = scoringRoleTrs.GetChild(0).gameObject;
         roleCards.Add(scoringRole.GetComponent<WinningRoleItem>() ?? scoringRole.AddComponent<WinningRoleItem>());
@@ -93,6 +96,8 @@ public partial class UIGameOver : UIWindow
         gameOverWindow.show();
         failPanel.SetActive(!success);
         successPanel.SetActive(success);
+        // The last level names itself as its successor: winning it leaves nothing new to unlock.
+        campaignDone.SetActive(success && map is { } last && !last.isInteresting && last.nextLev == last.id);
         RunReport.BattleEnded(success);
 
         var ud = UserData.Manage;

@@ -20,9 +20,14 @@ public partial class GameMain
         var scaler = canvasGo.AddComponent<CanvasScaler>();
         scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(750f, 1334f);
+        // The layout is a portrait column: it always fits whole, and a wide window keeps it
+        // centred at its own width while the battlefield fills the rest.
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
+        scaler.maxAspect = 750f / 1334f;
         stretch(uiObject("WindowLayer", canvasGo.transform));
         var loading = makeLoading(canvasGo.transform);
         stretch(loading);
+        if (loading.GetComponent<ScreenFill>() is null) loading.AddComponent<ScreenFill>();
         loading.SetActive(false);
 
         var main = root.AddComponent<GameMain>();

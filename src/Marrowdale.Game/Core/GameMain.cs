@@ -16,6 +16,7 @@ public partial class GameMain : MonoBehaviour
         Application.targetFrameRate = 40;
         // Multi-touch needs no switching off: the engine's pointer is a single touch.
         DontDestroyOnLoad(gameObject);
+        gameObject.AddComponent<SaveScheduler>();
         MainCanvas = transform.Find("MainCanvas")?.GetComponent<Canvas>()!;
         WindowManage.Manage.setWindowLoader(windowLoader);
         GameEvents.OnLoaded += overLoad;
@@ -81,6 +82,7 @@ public partial class GameMain : MonoBehaviour
     /// <summary>Loads the player's current map; the first use of the record loads or creates it.</summary>
     void startGame()
     {
+        UserData.Manage.checkAgainstTables();
         var mapId = UserData.Manage.mapId;
         if (Loading.load is null) Debug.LogError("no loading screen: the map cannot be loaded");
         else Loading.load.loadMap(mapId);
@@ -137,7 +139,7 @@ public partial class GameMain : MonoBehaviour
         ud.save();
         // A battle left behind waits in the pause window, unless a guide step or the revival
         // offer already holds it.
-        if (GameConfig.IsBattle && !OtherScreens.flag("UINewbieGuide", "BreakPauseGame") && !GameConfig.IsFuHuo)
+        if (GameConfig.IsBattle && !UINewbieGuide.BreakPauseGame && !GameConfig.IsFuHuo)
             WindowManage.Manage.getWindow<UIPause>()?.show();
     }
 

@@ -16,8 +16,6 @@ public class CpNumItem : MonoBehaviour
 
     public void init(int index, Action? callBack)
     {
-        // The opener is kept only while a level list exists to open; without one a badge is a
-        // plain marker (the hall passes no callback then).
         this.index = index;
         this.callBack = callBack;
         curCpNum = UIFind.get<Text>(transform, "Text");

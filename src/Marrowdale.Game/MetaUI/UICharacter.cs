@@ -129,6 +129,7 @@ public class UICharacter : MonoBehaviour
         maxLv.SetActive(upCost <= 0);
         // At the top level there is nothing to buy: the button stays as a plain "max" plate.
         upBtn.isDisabled = upCost <= 0;
+        upBtn.looksDisabled = upCost > 0 && ud.gold < upCost;
 
         if (uiv + 1 == row.awakeCoe) return StateAwake;
         if (upCost > 0 && ud.gold >= upCost) return StateAffordable;
@@ -151,7 +152,7 @@ public class UICharacter : MonoBehaviour
     public void btn_upButton()
     {
         var ud = UserData.Manage;
-        if (ud.gold < upCost) OtherScreens.show("UIExchange", upCost - ud.gold, null);
+        if (ud.gold < upCost) WindowManage.Manage.getWindow<UIExchange>()?.show(upCost - ud.gold, null);
         else upRoleLv(false);
         EventBuryingPoint.Manage.SendEvent(EBPType.withCode(EBPType.MAIN_PAGE, "007"));
     }

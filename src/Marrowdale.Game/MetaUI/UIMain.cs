@@ -30,7 +30,7 @@ public partial class UIMain : UIWindow
     {
         NoStack = true;
         base.init();
-        OtherScreens.call("NewbieGuide", "init");
+        NewbieGuide.Manage.init();
         _ = WaitManager.Manage;
         var t = transform;
         goldText = UIFind.get<Text>(t, "TopInfo/Gold/Text");
@@ -38,23 +38,21 @@ public partial class UIMain : UIWindow
         entry(UIFind.button(t, "TopInfo/Settings", btn_Settings), "UISettings");
         goBtn = UIFind.button(t, "Go", btn_GameStart);
         goGuide = UIFind.go(t, "Go/Guide");
-        entry(UIFind.button(t, "ShopBtn", btn_Shop), "UIShop");
+        UIFind.button(t, "ShopBtn", btn_Shop);
         signBtn = entry(UIFind.button(t, "SignBtn", btn_SignIn), "UILandingAward");
         supplyBtn = entry(UIFind.button(t, "SupplyBtn", btn_Supply), "UIAdActivity");
         initGoldBuff(t);
         timeBoxBtn = entry(UIFind.button(t, "TimeBox", btn_TimeBox), "UITimeBox");
-        modeBtn = entry(UIFind.button(t, "ModeBtn", btn_GameModel), "UIInterestingMode");
+        modeBtn = UIFind.button(t, "ModeBtn", btn_GameModel);
         moreBtn = UIFind.button(t, "MoreBtn", btn_MoreMarvellous);
         moreBtn.gameObject.SetActive(KQ.APP.Api.channel == "oppo");
         initPiggyBankControls(t);
 
         checkpoint = UIFind.tf(t, "Checkpoint");
-        bool hasLevelList = OtherScreens.has("UILeveList");
         for (int i = 0; i < checkpoint.childCount; i++)
         {
             var item = checkpoint.GetChild(i).gameObject.GetComponent<CpNumItem>() ?? checkpoint.GetChild(i).gameObject.AddComponent<CpNumItem>();
-            item.init(i, hasLevelList ? btn_GameLevel : null);
-            if (item.goToCatalog is not null) item.goToCatalog.isDisabled = !hasLevelList;
+            item.init(i, btn_GameLevel);
             cpNumList.Add(item);
         }
 
@@ -125,7 +123,7 @@ public partial class UIMain : UIWindow
         BattleData.Manage.intTimeLine();
         RoleManage.Manage.init();
         EnemyManage.Manage.init();
-        OtherScreens.call("TrapManage", "init");
+        TrapManage.Manage.init();
         PickUpManage.Manage.init();
 
         EventBuryingPoint.Manage.SendEvent(ud.userLoginTime < 2 ? EBPType.NEW_MAIN : EBPType.OLD_MAIN);
@@ -196,11 +194,11 @@ public partial class UIMain : UIWindow
         mainEvent("005");
     }
 
-    public void btn_Shop() => OtherScreens.show("UIShop", 0, (Action<int>)updateRoleList);
+    public void btn_Shop() => WindowManage.Manage.getWindow<UIShop>()?.show(0, updateRoleList);
 
-    public void btn_GameLevel() => OtherScreens.show("UILeveList");
+    public void btn_GameLevel() => WindowManage.Manage.getWindow<UILeveList>()?.show(null);
 
-    public void btn_GameModel() => OtherScreens.show("UIInterestingMode");
+    public void btn_GameModel() => WindowManage.Manage.getWindow<UIInterestingMode>()?.Show(null);
 
     /// <summary>The store's game-centre page, on the channel that has one.</summary>
     public void btn_MoreMarvellous()

@@ -67,6 +67,8 @@ public class UIRole : UIWindow
         nativeAd = new NativeSlot(this, UIFind.get<WdButton>(t, "window/UrlAd"), useImage: true, nativeSize: true, titlePath: null);
         GameEvents.OnRoleLevelChange += onRoleLevelChange;
         GameEvents.OnRoleAwake += onRoleAwake;
+        onGoldChange ??= _ => showAffordable();
+        UserData.Manage.OnGoldChange += onGoldChange;
         UserData.Manage.refresh();
         base.init();
     }
@@ -75,7 +77,13 @@ public class UIRole : UIWindow
     {
         GameEvents.OnRoleLevelChange -= onRoleLevelChange;
         GameEvents.OnRoleAwake -= onRoleAwake;
+        if (onGoldChange is not null && UserData.isLoaded) UserData.Manage.OnGoldChange -= onGoldChange;
     }
+
+    [NonSerialized] Action<int>? onGoldChange;
+
+    /// <summary>A level-up the player cannot pay for looks out of reach (pressing it still offers the exchange).</summary>
+    void showAffordable() => upButton.looksDisabled = upCost > 0 && UserData.Manage.gold < upCost;
 
     public void show(DCharacter showRole, Action? call_BackClose)
     {
@@ -134,6 +142,7 @@ public class UIRole : UIWindow
             upNum.text = upCost.ToString(CultureInfo.InvariantCulture);
             nextText.setKey(level + 1 == data.awakeCoe ? "UI_RoleInfo_Evolution" : "UI_RoleInfo_UpLevel");
         }
+        showAffordable();
 
         // An awakened form of a role the player owns is reached by levelling, whatever the
         // row's own unlock column says, so its lock text quotes the awakening level.
@@ -164,7 +173,7 @@ public class UIRole : UIWindow
     public void btn_upButton()
     {
         var ud = UserData.Manage;
-        if (ud.gold < upCost) OtherScreens.show("UIExchange", upCost - ud.gold, null);
+        if (ud.gold < upCost) WindowManage.Manage.getWindow<UIExchange>()?.show(upCost - ud.gold, null);
         else upRoleLv();
         EventBuryingPoint.Manage.SendEvent(EBPType.withCode(EBPType.MAIN_PAGE, "008"));
     }

@@ -20,6 +20,8 @@ public static class EBPType
     public const string NEW_FAIL = "NEW_FAIL_";
     public const string OLD_FAIL = "OLD_FAIL_";
     public const string InfiniteRewardNumber = "InfiniteRewardNumber";
+    public const string InfiniteGetIntoPeopleNumber = "InfiniteGetIntoPeopleNumber";
+    public const string InfiniteGetIntoNumber = "InfiniteGetIntoNumber";
     public const string EachGetIntoNumber = "EachGetIntoNumber";
     public const string EachSettlementAdvertisementNum = "EachSettlementAdvertisementNum";
     public const string OneClickUpgrade = "OneClickUpgrade";

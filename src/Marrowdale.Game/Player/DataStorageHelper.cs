@@ -12,13 +12,16 @@ public static class DataStorageHelper
     // A wrong key or a damaged text must fail loudly, not decode into replacement characters.
     static readonly UTF8Encoding strictUtf8 = new(false, true);
 
-    public static void saveData<T>(string storageKey, string secretKey, T obj)
+    /// <summary>Stores <paramref name="obj"/> and writes the store to disk, at once or (with
+    /// <paramref name="inBackground"/>) on a worker.</summary>
+    public static void saveData<T>(string storageKey, string secretKey, T obj, bool inBackground = false)
     {
         var text = JsonSerializer.Serialize(obj, json);
         Debug.Log(text);
         if (string.IsNullOrEmpty(text)) return;
         PlayerPrefs.SetString(storageKey, ConductEncryption(text, secretKey));
-        PlayerPrefs.Save();
+        if (inBackground) PlayerPrefs.SaveInBackground();
+        else PlayerPrefs.Save();
     }
 
     /// <summary>The object stored under <paramref name="storageKey"/>, or nothing when none is stored.
@@ -39,17 +42,35 @@ public static class DataStorageHelper
         {
             reason = e.Message;
         }
-        var aside = keepUnreadable(storageKey, text);
-        Debug.LogError($"the value under \"{storageKey}\" could not be read ({reason}); kept under \"{aside}\", starting anew");
+        reportUnreadable(storageKey, text, reason);
         return null;
     }
 
-    /// <summary>Copies an unreadable text to "{key}_Unreadable_{hash}"; the same text always lands
-    /// under the same key, so repeated failed starts do not pile up copies.</summary>
-    static string keepUnreadable(string storageKey, string text)
+    /// <summary>The plain text of an encrypted value, or nothing (with the reason) when it cannot be decrypted.</summary>
+    public static string? tryDecrypt(string text, string secretKey, out string reason)
+    {
+        reason = "";
+        try { return ConductDecrypt(text, secretKey); }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
+        {
+            reason = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Keeps an unreadable value aside and says so.</summary>
+    public static void reportUnreadable(string storageKey, string text, string reason)
+    {
+        var aside = keepAside(storageKey, text, "Unreadable");
+        Debug.LogError($"the value under \"{storageKey}\" could not be read ({reason}); kept under \"{aside}\", starting anew");
+    }
+
+    /// <summary>Copies a stored text to "{key}_{label}_{hash}"; the same text always lands under the
+    /// same key, so repeated starts do not pile up copies.</summary>
+    public static string keepAside(string storageKey, string text, string label)
     {
         var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..12];
-        var aside = $"{storageKey}_Unreadable_{hash}";
+        var aside = $"{storageKey}_{label}_{hash}";
         PlayerPrefs.SetString(aside, text);
         PlayerPrefs.Save();
         return aside;

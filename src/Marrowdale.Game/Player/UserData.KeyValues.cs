@@ -13,12 +13,23 @@ public partial class UserData
         return kv;
     }
 
+    static bool isKillCount(string key)
+    {
+        foreach (var c in key)
+            if (c is < '0' or > '9') return false;
+        return key.Length > 0;
+    }
+
     public int getValue(string key) => getData(key).value;
     public long getLongValue(string key) => getData(key).longValue;
 
     /// <summary>Adds to or replaces both values; a key not yet held is simply set.</summary>
     public void changeDate(string key, int value, long longvalue, bool add)
     {
+        // Kill counts (a monster id as the key) tick all through a battle: they ride along with the
+        // next save instead of asking for one each.
+        if (isKillCount(key)) touched();
+        else earned();
         if (!valueDic.TryGetValue(key, out var kv))
         {
             kv = new UDKeyValue(key, value, longvalue);

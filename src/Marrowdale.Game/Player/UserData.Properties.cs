@@ -8,6 +8,7 @@ public partial class UserData
         get => _udData.gold;
         set
         {
+            earned();
             var old = _udData.gold;
             _udData.gold = Math.Max(0, value);
             OnGoldChange?.Invoke(_udData.gold);
@@ -20,6 +21,7 @@ public partial class UserData
         get => _udData.gem;
         set
         {
+            earned();
             _udData.gem = Math.Max(0, value);
             OnGemChange?.Invoke(_udData.gem);
         }
@@ -32,6 +34,7 @@ public partial class UserData
         get => _udData.dailyIncomeGold;
         set
         {
+            touched();
             _udData.dailyIncomeGold = Math.Clamp(value, 0, Math.Max(0, GameConfig.IncomeUppermost));
             OnDailyIncomeChange?.Invoke(_udData.dailyIncomeGold);
         }
@@ -42,6 +45,7 @@ public partial class UserData
         get => _udData.level;
         set
         {
+            earned();
             _udData.level = value;
             OnLeveChange?.Invoke(value);
         }
@@ -54,6 +58,7 @@ public partial class UserData
         get => _udData.experience;
         set
         {
+            earned();
             _udData.experience = value;
             while (true)
             {
@@ -79,7 +84,7 @@ public partial class UserData
             if (_udData.mapId <= 0) _udData.mapId = _udData.maxLevel;
             return _udData.mapId;
         }
-        set => _udData.mapId = value;
+        set { _udData.mapId = value; earned(); }
     }
 
     public float onlineTime
@@ -87,14 +92,15 @@ public partial class UserData
         get => _udData.onlineTime;
         set
         {
+            touched();
             _udData.onlineTime = value;
             OnlineTimeChange?.Invoke(value);
         }
     }
 
-    public int offlineTime { get => _udData.offLineTime; set => _udData.offLineTime = value; }
-    public int doubleGoldBuffEndTime { get => _udData.doubleGoldBuffEndTime; set => _udData.doubleGoldBuffEndTime = value; }
-    public int offlineGainLength { get => _udData.offlineGainTime; set => _udData.offlineGainTime = value; }
+    public int offlineTime { get => _udData.offLineTime; set { _udData.offLineTime = value; touched(); } }
+    public int doubleGoldBuffEndTime { get => _udData.doubleGoldBuffEndTime; set { _udData.doubleGoldBuffEndTime = value; earned(); } }
+    public int offlineGainLength { get => _udData.offlineGainTime; set { _udData.offlineGainTime = value; earned(); } }
 
     /// <summary>What is left of the offline-gain period; running out ends the period and lowers its multiplier.</summary>
     public int offlineGainSurplus
@@ -102,6 +108,7 @@ public partial class UserData
         get => _udData.offlineGainSurplus;
         set
         {
+            earned();
             _udData.offlineGainSurplus = value;
             if (value >= 0) return;
             _udData.offlineGainTime = 0;
@@ -113,56 +120,57 @@ public partial class UserData
     public int offlineGainAwardRate
     {
         get => _udData.offlineGainAwardRate;
-        set => _udData.offlineGainAwardRate = Math.Clamp(value, 0, 3);
+        set { _udData.offlineGainAwardRate = Math.Clamp(value, 0, 3); earned(); }
     }
 
-    public int incomeTime { get => _udData.incomeTime; set => _udData.incomeTime = value; }
-    public string dailyLandingTime { get => _udData.dailyLoginTime; set => _udData.dailyLoginTime = value ?? ""; }
-    public string OnAppFirstStartTime { get => _udData._onAppFirstStartTime; set => _udData._onAppFirstStartTime = value ?? ""; }
+    public int incomeTime { get => _udData.incomeTime; set { _udData.incomeTime = value; touched(); } }
+    public string dailyLandingTime { get => _udData.dailyLoginTime; set { _udData.dailyLoginTime = value ?? ""; earned(); } }
+    public string OnAppFirstStartTime { get => _udData._onAppFirstStartTime; set { _udData._onAppFirstStartTime = value ?? ""; earned(); } }
 
     public bool IsPassAgreementPolicy
     {
         get => _udData.isPassAgreementPolicy > 0;
-        set => _udData.isPassAgreementPolicy = value ? 1 : 0;
+        set { _udData.isPassAgreementPolicy = value ? 1 : 0; earned(); }
     }
 
     /// <summary>1 once the player went to rate the game.</summary>
-    public int IsCompletePraise { get => _udData.isCompletePraise; set => _udData.isCompletePraise = value; }
+    public int IsCompletePraise { get => _udData.isCompletePraise; set { _udData.isCompletePraise = value; earned(); } }
 
     /// <summary>Any non-empty text means adverts were removed.</summary>
-    public string IsRemoveAD { get => _udData.isRemoveAD; set => _udData.isRemoveAD = value ?? ""; }
+    public string IsRemoveAD { get => _udData.isRemoveAD; set { _udData.isRemoveAD = value ?? ""; earned(); } }
 
-    public int diamondAdState { get => _udData.diamondAdState; set => _udData.diamondAdState = value; }
-    public string FirstPlayInfiniteMode { get => _udData._firstPlayInfiniteMode; set => _udData._firstPlayInfiniteMode = value ?? ""; }
+    public int diamondAdState { get => _udData.diamondAdState; set { _udData.diamondAdState = value; earned(); } }
+    public string FirstPlayInfiniteMode { get => _udData._firstPlayInfiniteMode; set { _udData._firstPlayInfiniteMode = value ?? ""; earned(); } }
 
     public bool isSignDay
     {
         get => _udData.isSignInDay > 0;
-        set => _udData.isSignInDay = value ? 1 : 0;
+        set { _udData.isSignInDay = value ? 1 : 0; earned(); }
     }
 
-    public int watchRvHistoryNum { get => _udData._watchRvHistoryNum; set => _udData._watchRvHistoryNum = value; }
-    public int passRewardCPNum { get => _udData._passRewardCPNum; set => _udData._passRewardCPNum = value; }
-    public int eachDayPassesGamelevels { get => _udData._eachPassLevels; set => _udData._eachPassLevels = value; }
-    public int signInDays { get => _udData.signInDays; set => _udData.signInDays = value; }
-    public int userLoginTime { get => _udData.userLoginTime; set => _udData.userLoginTime = value; }
-    public int watchADNums { get => _udData.watchADTimes; set => _udData.watchADTimes = value; }
-    public int supplyDataNum { get => _udData.supplyDataNum; set => _udData.supplyDataNum = value; }
+    public int watchRvHistoryNum { get => _udData._watchRvHistoryNum; set { _udData._watchRvHistoryNum = value; earned(); } }
+    public int passRewardCPNum { get => _udData._passRewardCPNum; set { _udData._passRewardCPNum = value; earned(); } }
+    public int eachDayPassesGamelevels { get => _udData._eachPassLevels; set { _udData._eachPassLevels = value; earned(); } }
+    public int signInDays { get => _udData.signInDays; set { _udData.signInDays = value; earned(); } }
+    public int userLoginTime { get => _udData.userLoginTime; set { _udData.userLoginTime = value; earned(); } }
+    public int watchADNums { get => _udData.watchADTimes; set { _udData.watchADTimes = value; earned(); } }
+    public int supplyDataNum { get => _udData.supplyDataNum; set { _udData.supplyDataNum = value; earned(); } }
 
     public int maxScore
     {
         get => _udData.maxScore;
         set
         {
+            earned();
             _udData.maxScore = value;
             OnMaxScoreChange?.Invoke(value);
         }
     }
 
-    public int killBossNum { get => _udData.killBossNum; set => _udData.killBossNum = value; }
-    public int passesGamelevels { get => _udData.passesGamelevels; set => _udData.passesGamelevels = value; }
-    public int failureClearance { get => _udData.failPassGameNum; set => _udData.failPassGameNum = value; }
-    public int hostagesRescued { get => _udData.hostagesRescued; set => _udData.hostagesRescued = value; }
-    public int characterDeaths { get => _udData.characterDeaths; set => _udData.characterDeaths = value; }
-    public int maxLevel { get => _udData.maxLevel; set => _udData.maxLevel = value; }
+    public int killBossNum { get => _udData.killBossNum; set { _udData.killBossNum = value; earned(); } }
+    public int passesGamelevels { get => _udData.passesGamelevels; set { _udData.passesGamelevels = value; earned(); } }
+    public int failureClearance { get => _udData.failPassGameNum; set { _udData.failPassGameNum = value; earned(); } }
+    public int hostagesRescued { get => _udData.hostagesRescued; set { _udData.hostagesRescued = value; earned(); } }
+    public int characterDeaths { get => _udData.characterDeaths; set { _udData.characterDeaths = value; earned(); } }
+    public int maxLevel { get => _udData.maxLevel; set { _udData.maxLevel = value; earned(); } }
 }

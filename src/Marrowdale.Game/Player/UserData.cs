@@ -4,8 +4,8 @@ using System.Text;
 namespace Marrowdale.Game;
 
 /// <summary>The player's record and everything counted per role, map, skill, commodity or guide
-/// task. Loaded once on first use; written back only at the save points (pause, focus loss, back
-/// key, quit).</summary>
+/// task. Loaded once on first use; written back when progress is earned (each grant asks for a
+/// save, at most one per frame), at least once a minute while it changes, and when the app is left.</summary>
 public partial class UserData
 {
     public const string StorageKey = "UserData";
@@ -66,10 +66,14 @@ public partial class UserData
         return DefaultSecretKey;
     }
 
+    // The stored text as it was read, kept aside if the record has to be mended.
+    string storedText = "";
+
     public void init()
     {
         if (_udData is not null) return;
-        var stored = DataStorageHelper.getData<UDData>(StorageKey, SecretKey);
+        var problems = new List<string>();
+        var stored = readStored(problems);
         if (stored is null)
         {
             _udData = new UDData();
@@ -81,40 +85,105 @@ public partial class UserData
             _udData.gold = 0;
             _udData.gem = 5;
             _udData.dailyIncomeGold = 0;
+            return;
         }
-        else
-        {
-            _udData = stored;
-            repair(stored);
-        }
+        _udData = stored;
+        repair(stored, problems);
+        mendValues(stored, problems);
         valueDic.Clear();
         foreach (var kv in _udData.valueList) valueDic.TryAdd(kv.key, kv);
+        mendAgainstTables(problems);
+        reportMended(problems);
+    }
+
+    /// <summary>Checks the record against the design tables once they are loaded (start-up reads
+    /// the record before it needs the maps); mends and reports what does not fit.</summary>
+    public void checkAgainstTables()
+    {
+        var problems = new List<string>();
+        mendAgainstTables(problems);
+        reportMended(problems);
+    }
+
+    /// <summary>The stored record read field by field, or nothing (first start, or a text that is
+    /// no record at all, which is then kept aside).</summary>
+    UDData? readStored(List<string> problems)
+    {
+        var text = PlayerPrefs.GetString(StorageKey, "");
+        if (string.IsNullOrEmpty(text)) return null;
+        storedText = text;
+        var json = DataStorageHelper.tryDecrypt(text, SecretKey, out var reason);
+        if (json is null && text.TrimStart().StartsWith('{'))
+        {
+            // A record written out as plain JSON (by hand, or a salvaged store) is still the player's.
+            problems.Add("the record was stored unencrypted");
+            json = text;
+        }
+        var record = json is null ? null : UDDataReader.read(json, newRecord(), problems);
+        if (record is not null) return record;
+        DataStorageHelper.reportUnreadable(StorageKey, text, json is null ? reason : "it decrypts to something that is not a record");
+        problems.Clear();
+        return null;
+    }
+
+    void reportMended(List<string> problems)
+    {
+        if (problems.Count == 0) return;
+        var aside = storedText.Length > 0 ? DataStorageHelper.keepAside(StorageKey, storedText, "Original") : "";
+        var kept = aside.Length > 0 ? $"; the record as stored is kept under \"{aside}\"" : "";
+        Debug.LogError($"player record mended: {string.Join("; ", problems)}{kept}");
+        // The mended record replaces the damaged one at once.
+        earned();
     }
 
     /// <summary>Mends what a hand-edited or damaged record may hold: absent texts and lists, empty
     /// entries, and keys stored twice (the first one is the one the game has been reading).</summary>
-    static void repair(UDData d)
+    static void repair(UDData d, List<string> problems)
     {
         d.name ??= "";
         d.dailyLoginTime ??= "";
         d._onAppFirstStartTime ??= "";
         d.isRemoveAD ??= "";
         d._firstPlayInfiniteMode ??= "";
-        if (d.valueList is null)
-        {
-            Debug.LogWarning("player record: valueList is missing; starting an empty one");
-            d.valueList = new List<UDKeyValue>();
-            return;
-        }
+        d.valueList ??= new List<UDKeyValue>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         int dropped = d.valueList.RemoveAll(kv => kv is null || kv.key is null || !seen.Add(kv.key));
-        if (dropped > 0) Debug.LogWarning($"player record: {dropped} empty or repeated keyed values dropped");
+        if (dropped > 0) problems.Add($"{dropped} empty or repeated keyed values dropped");
     }
 
+    /// <summary>Writes the record now and waits for the disk (the app is being left).</summary>
     public void save()
     {
         if (GMButtons.isClear) return;
+        saveWanted = unsaved = false;
+        lastSaveTime = Time.realtimeSinceStartup;
         DataStorageHelper.saveData(StorageKey, SecretKey, _udData);
+    }
+
+    // A grant (gold, gems, a level, a role, a purchase, a day's counter) asks for a save; play-time
+    // clocks and kill counts only mark the record changed.
+    bool saveWanted, unsaved;
+    float lastSaveTime;
+
+    /// <summary>Longest time a change waits in memory while the game runs.</summary>
+    public const float SaveInterval = 60f;
+
+    void earned() { saveWanted = true; unsaved = true; }
+    void touched() => unsaved = true;
+
+    /// <summary>Whether a grant since the last save is waiting to be written.</summary>
+    internal bool isSaveWanted => saveWanted;
+
+    /// <summary>Once a frame: writes the record if a grant asked for it, or if a change has waited a
+    /// minute. The disk write runs on a worker so a slow disk never holds up a frame.</summary>
+    internal void saveIfDue()
+    {
+        var now = Time.realtimeSinceStartup;
+        if (!saveWanted && !(unsaved && now - lastSaveTime >= SaveInterval)) return;
+        if (GMButtons.isClear) return;
+        saveWanted = unsaved = false;
+        lastSaveTime = now;
+        DataStorageHelper.saveData(StorageKey, SecretKey, _udData, inBackground: true);
     }
 
     /// <summary>Raises the level, gold, gem and experience events so a new screen shows current values.</summary>

@@ -17,6 +17,8 @@ public class FlyImage : PoolItem
     [NonSerialized] int takenOffFrame;
     [NonSerialized] float clock, delay, flyTime;
     [NonSerialized] Vector3 stay, end, fullScale;
+    /// <summary>Where the icon is flying (a counter).</summary>
+    internal Vector3 destination => end;
     [NonSerialized] int legsStarted;
     [NonSerialized] Vector3 legFrom, legFromScale;
     [NonSerialized] Action? landed;

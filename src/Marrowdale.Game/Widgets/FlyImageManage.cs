@@ -58,7 +58,13 @@ public class FlyImageManage : BaseManage<FlyImageManage>
     public void moveTo(Sprite? sprite, float time, int num, Vector3 start, Vector3 end, Action? callback, bool scaleAct)
     {
         for (int i = 0; i < num; i++)
-            create(sprite)?.moveTo(time, i * Gap, start, end, i == num - 1 ? callback : null, scaleAct);
+        {
+            var icon = create(sprite);
+            if (icon is not null) icon.moveTo(time, i * Gap, start, end, i == num - 1 ? callback : null, scaleAct);
+            // A window waiting for the landing must still close when the last icon cannot fly.
+            else if (i == num - 1) callback?.Invoke();
+        }
+        if (num <= 0) callback?.Invoke();
     }
 
     /// <summary>Icons burst out to a ring around <paramref name="start"/>, then fly to <paramref name="end"/>.</summary>

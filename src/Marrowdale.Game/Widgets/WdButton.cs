@@ -47,6 +47,21 @@ public class WdButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, I
         }
     }
 
+    /// <summary>Greys the button while it still answers a press: a level-up the player cannot pay
+    /// for looks out of reach, yet pressing it offers the exchange.</summary>
+    public bool looksDisabled
+    {
+        get => _looksDisabled;
+        set
+        {
+            if (_looksDisabled == value) return;
+            _looksDisabled = value;
+            showDisabledLook();
+        }
+    }
+
+    bool _looksDisabled;
+
     /// <summary>Shows or hides the tip mark (a red dot, say).</summary>
     public bool tips
     {
@@ -77,8 +92,25 @@ public class WdButton : MonoBehaviour, IPointerDownHandler, IPointerUpHandler, I
     protected void showRestingSprite()
     {
         var img = image;
-        if (img is null) return;
-        img.sprite = _isDisabled && disabledSprite ? disabledSprite : localSprite;
+        if (img is not null) img.sprite = _isDisabled && disabledSprite ? disabledSprite : localSprite;
+        showDisabledLook();
+    }
+
+    /// <summary>Colour a disabled button is multiplied by when it has no picture of its own for it.</summary>
+    public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.58f, 0.85f);
+
+    /// <summary>Without a disabled picture, a disabled button greys out as a whole (picture,
+    /// icon and label), so it never looks pressable.</summary>
+    protected void showDisabledLook()
+    {
+        bool grey = (_isDisabled && !disabledSprite) || _looksDisabled;
+        var group = GetComponent<CanvasGroup>();
+        if (group is null)
+        {
+            if (!grey) return;
+            group = gameObject.AddComponent<CanvasGroup>();
+        }
+        group.tint = grey ? DisabledTint : Color.white;
     }
 
     public virtual void OnPointerDown(PointerEventData eventData)

@@ -38,6 +38,7 @@ public class WdToggle : WdButton
             var img = image;
             if (img is not null) img.sprite = value && disabledSprite ? disabledSprite : localSprite;
             if (value && checkmark) checkmark!.SetActive(_isOn);
+            showDisabledLook();
         }
     }
 

@@ -123,6 +123,27 @@ public class CameraTests
     }
 
     [Fact]
+    public void A_low_wall_that_hides_every_member_below_the_sight_point_fades_too()
+    {
+        using var w = world();
+        var fader = TransparentControl.Control!;
+        // A crate-high wall just in front of the centre: the line to the point above the
+        // figure passes over it while the figure itself is behind it.
+        var c = RoleManage.Manage!.centerPoint!.transform.position;
+        var towardCamera = Vector3.Normalize(new Vector3(0, 0, cam.position.Z - c.Z));
+        var go = new GameObject("crates") { layer = LayerMask.NameToLayer("Transparent") };
+        go.transform.position = c + towardCamera * 1.5f + new Vector3(0, 0.9f, 0);
+        go.AddComponent<BoxCollider>().size = new Vector3(12, 1.8f, 0.6f);
+        var r = go.AddComponent<MeshRenderer>();
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(PrimitiveType.Cube);
+        r.sharedMaterial = new Material(Color.white);
+        var top = c + new Vector3(0, fader.height, 0);
+        Assert.False(Physics.Raycast(cam.position, Vector3.Normalize(top - cam.position), (top - cam.position).Length(), fader.transparentLayer));
+        w.host.RunFrames(2);
+        Assert.True(fader.transparentDic.ContainsKey(r));
+    }
+
+    [Fact]
     public void Without_targets_the_fader_does_nothing()
     {
         using var w = world();

@@ -98,7 +98,7 @@ public class SaveTests
         Assert.Equal((3, 4), (ud.gold, ud.getSkillCardById(2005)));
         ud.save();
         var saved = DataStorageHelper.ConductDecrypt(PlayerPrefs.GetString(UserData.StorageKey), Shipped);
-        Assert.Single(JsonNode.Parse(saved)!["valueList"]!.AsArray());
+        Assert.Single(JsonNode.Parse(saved)!["valueList"]!.AsArray(), kv => (string)kv!["key"]! == "SkillCard_2005");
     }
 
     [Theory]

@@ -1,13 +1,17 @@
 namespace Marrowdale.Game;
 
 /// <summary>Fades scenery on the "Transparent" layer while it stands between the camera and a
-/// squad member (or the carrier); gives it back its own materials as soon as it stops blocking.</summary>
+/// squad member (or the carrier); gives it back its own materials as soon as it stops blocking.
+/// Besides the line to a point above each target, lines to its feet and its body find a low wall
+/// or a building that hides the figure while the view above it is clear.</summary>
 public class TransparentControl : MonoBehaviour
 {
     public const string TransparentSharedName = "Transparent";
     public const string ColorName = "_Color";
 
     public float height = 3f;
+    /// <summary>Heights on the figure itself that must stay in sight too.</summary>
+    public float[] bodyHeights = { 0.3f, 1.1f };
     public float destTransparent = 0.2f;
     public float fadeInTime = 1f;
     public string transparentLayerName = "Transparent";
@@ -77,20 +81,26 @@ public class TransparentControl : MonoBehaviour
         {
             var target = targetObject[i];
             if (!target) continue;
-            var t = target.position + new Vector3(0f, height, 0f);
-            var d = t - p;
-            float len = d.Length();
-            if (len < 1e-5f) continue;
-            int n;
-            while ((n = Physics.RaycastNonAlloc(p, d / len, hits, len, transparentLayer)) == hits.Length)
-                hits = new RaycastHit[hits.Length * 2];
-            for (int h = 0; h < n; h++)
-            {
-                var col = hits[h].collider;
-                if (col is null) continue;
-                col.gameObject.GetComponentsInChildren(true, rendererScratch);
-                foreach (var r in rendererScratch) addTransparent(r);
-            }
+            var at = target.position;
+            sightLine(p, at + new Vector3(0f, height, 0f));
+            foreach (var h in bodyHeights) sightLine(p, at + new Vector3(0f, h, 0f));
+        }
+    }
+
+    void sightLine(Vector3 p, Vector3 t)
+    {
+        var d = t - p;
+        float len = d.Length();
+        if (len < 1e-5f) return;
+        int n;
+        while ((n = Physics.RaycastNonAlloc(p, d / len, hits, len, transparentLayer)) == hits.Length)
+            hits = new RaycastHit[hits.Length * 2];
+        for (int h = 0; h < n; h++)
+        {
+            var col = hits[h].collider;
+            if (col is null) continue;
+            col.gameObject.GetComponentsInChildren(true, rendererScratch);
+            foreach (var r in rendererScratch) addTransparent(r);
         }
     }
 

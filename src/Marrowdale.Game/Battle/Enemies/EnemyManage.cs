@@ -16,6 +16,8 @@ public class EnemyManage : BaseManage<EnemyManage>
     [NonSerialized] SelectPoint? outsideScreen;
     /// <summary>Bumped by every reset, so a clean-up timer of an earlier battle leaves new monsters alone.</summary>
     [NonSerialized] int waveVersion;
+    /// <summary>Wave and boss routines still placing monsters.</summary>
+    [NonSerialized] int spawning;
 
     static readonly PoolItemLoader EnemyLoader = loadEnemy;
     static readonly WaitForSeconds OneSecond = new(1f);
@@ -78,6 +80,7 @@ public class EnemyManage : BaseManage<EnemyManage>
         set
         {
             StopAllCoroutines();
+            spawning = 0;
             if (!value) StartCoroutine(clock());
         }
     }
@@ -91,8 +94,13 @@ public class EnemyManage : BaseManage<EnemyManage>
             {
                 data.battleTime += 1;
                 var nodes = data.tryGetEnemyTimeLine(data.battleTime);
-                if (nodes is not null) StartCoroutine(wave(nodes));
+                if (nodes is not null)
+                {
+                    spawning++;
+                    StartCoroutine(wave(nodes));
+                }
             }
+            else endIfSpent();
             yield return OneSecond;
         }
     }
@@ -114,7 +122,11 @@ public class EnemyManage : BaseManage<EnemyManage>
             if (node.bossList is not null)
             {
                 GameConfig.IsBattleBoss = true;
-                foreach (var id in node.bossList) StartCoroutine(boss(id, c));
+                foreach (var id in node.bossList)
+                {
+                    spawning++;
+                    StartCoroutine(boss(id, c));
+                }
             }
             if (node.enemyList is null || node.enemyList.Count == 0)
             {
@@ -132,6 +144,7 @@ public class EnemyManage : BaseManage<EnemyManage>
             }
             yield return EndOfFrame;
         }
+        spawning--;
     }
 
     IEnumerator boss(int id, Vector3 c)
@@ -140,6 +153,17 @@ public class EnemyManage : BaseManage<EnemyManage>
         yield return OneSecond;
         createEnemy(id, c);
         livingBossNum += 1;
+        spawning--;
+    }
+
+    /// <summary>An endless battle is over once its timeline is spent and its last monster is gone:
+    /// the squad has outlasted every wave.</summary>
+    void endIfSpent()
+    {
+        if (!GameConfig.IsBattle || spawning > 0 || controlEnemys.Count > 0) return;
+        var map = MapManage.Manage!;
+        if (map.curMapDat is not { isInteresting: true } || BattleData.Manage!.battleTime < map.limiTime) return;
+        GameEvents.OnGameOver?.Invoke(true);
     }
 
     /// <summary>A spawn centre for a wave without a fixed one: near the squad, but not on it.</summary>
@@ -198,6 +222,7 @@ public class EnemyManage : BaseManage<EnemyManage>
         {
             BattleData.Manage!.addKillInfo(enemy.enemyData?.id ?? 0);
             controlEnemys.Remove(enemy);
+            if (controlEnemys.Count == 0) endIfSpent();
             if (!enemy.isBoss) return;
             livingBossNum -= 1;
             if (livingBossNum > 0) return;
@@ -240,6 +265,7 @@ public class EnemyManage : BaseManage<EnemyManage>
         lock (_syncObjectEnemy)
         {
             StopAllCoroutines();
+            spawning = 0;
             for (int i = controlEnemys.Count - 1; i >= 0; i--) controlEnemys[i].SetActive(false);
             controlEnemys.Clear();
         }
@@ -247,12 +273,17 @@ public class EnemyManage : BaseManage<EnemyManage>
 
     public void onRunState(bool isRun)
     {
-        if (!isRun) StopAllCoroutines();
+        if (!isRun)
+        {
+            StopAllCoroutines();
+            spawning = 0;
+        }
     }
 
     public void onGameOver(bool isSuccess)
     {
         StopAllCoroutines();
+        spawning = 0;
         for (int i = controlEnemys.Count - 1; i >= 0; i--) controlEnemys[i].stop();
         int version = waveVersion;
         Timer.Register(isSuccess ? 0f : 2f, () =>

@@ -74,9 +74,25 @@ public class RoleDisplayManage : BaseManage<RoleDisplayManage>
             }
         }
         currentShowRole = shown;
+        faceTheSun(display.transform);
         display.SetActive(true);
         return shown?.transform;
     }
+
+    /// <summary>Turns the display so its camera looks at the model from the sun's side (a little
+    /// off to one side, for modelling): the map's sun, not the display, decides the light, and
+    /// a model seen against it shows only its dark side.</summary>
+    static void faceTheSun(Transform display)
+    {
+        var sun = RenderSettings.sun;
+        if (sun is null || !sun) return;
+        var toLight = -sun.transform.forward;
+        if (toLight.X * toLight.X + toLight.Z * toLight.Z < 1e-6f) return;
+        float yaw = MathF.Atan2(toLight.X, toLight.Z) * Mathf.Rad2Deg + SideLightDegrees;
+        display.rotation = Mathf.Euler(0f, yaw, 0f);
+    }
+
+    const float SideLightDegrees = 30f;
 
     public void closeCamera()
     {

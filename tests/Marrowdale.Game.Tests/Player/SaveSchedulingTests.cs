@@ -1,0 +1,65 @@
+using System.Text.Json.Nodes;
+using Marrowdale.Game;
+using Marrowdale.Game.Tests.Core;
+
+namespace Marrowdale.Game.Tests.Player;
+
+/// <summary>Progress reaches the disk when it is earned, not only when the app is left.</summary>
+public class SaveSchedulingTests
+{
+    const string Shipped = "40217330492810674401937220460133";
+
+    static GameTest launch()
+    {
+        var t = new GameTest();
+        GameMain.Launch(false);
+        // Into the hall: the new record and the first day's reset are saved on the way.
+        t.host.RunSeconds(2f);
+        return t;
+    }
+
+    static JsonObject onDisk(GameTest t)
+    {
+        PlayerPrefs.WaitForWrites();
+        var stored = t.storedTextsAfterShutdown()[UserData.StorageKey];
+        return JsonNode.Parse(DataStorageHelper.ConductDecrypt(stored, Shipped))!.AsObject();
+    }
+
+    static int saves(GameTest t) => t.logs.Count(l => l.text.StartsWith("{\"id\":", StringComparison.Ordinal));
+
+    [Fact]
+    public void Grants_of_one_frame_reach_the_disk_as_one_save_at_its_end()
+    {
+        using var t = launch();
+        Debug.logEnabled = true;
+        var ud = UserData.Manage;
+        int before = saves(t);
+        ud.gold += 300;
+        ud.gem += 2;
+        ud.saveSkillCardById(2001, 1);
+        Assert.Equal(before, saves(t));
+        t.host.RunFrame();
+        Assert.Equal(before + 1, saves(t));
+        var disk = onDisk(t);
+        Assert.Equal((300, 7), ((int)disk["gold"]!, (int)disk["gem"]!));
+        Assert.Contains("SkillCard_2001", disk["valueList"]!.ToJsonString());
+        t.host.RunFrames(5);
+        Assert.Equal(before + 1, saves(t));
+    }
+
+    [Fact]
+    public void Play_time_and_kill_counts_alone_are_written_within_a_minute()
+    {
+        using var t = launch();
+        Debug.logEnabled = true;
+        var ud = UserData.Manage;
+        t.host.RunFrame();
+        int before = saves(t);
+        ud.chanageValue("3001", 1, true);
+        t.host.RunSeconds(30f);
+        Assert.Equal(before, saves(t));
+        t.host.RunSeconds(31f);
+        Assert.Equal(before + 1, saves(t));
+        Assert.Contains("\"key\":\"3001\",\"value\":1", onDisk(t)["valueList"]!.ToJsonString());
+    }
+}
