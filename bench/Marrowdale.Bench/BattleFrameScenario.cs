@@ -68,6 +68,8 @@ public sealed class BattleFrameScenario : IFrameScenario
         // As a level is sized at its load to its peak: every kind the fight has used gets half again
         // of what it needed so far, for the peaks of the stretch measured.
         ObjectPool.Manage!.reserve(1.5f);
+        // The new items' first turns in the fight (their first cast, first path) before measuring.
+        for (int i = 0; i < 1500; i++) Frame();
         warmMisses = ObjectPool.Manage!.misses;
     }
 

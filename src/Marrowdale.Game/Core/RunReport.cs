@@ -13,11 +13,23 @@ public static class RunReport
     /// <summary>The collector's counts (gen 0, 1, 2) when the first battle ended; null before.</summary>
     public static (int gen0, int gen1, int gen2)? collectionsAtFirstBattle { get; private set; }
 
+    // Collections while a battle was on (from its start to its end), and where the current one began.
+    static (int gen0, int gen1, int gen2) inBattles, battleBegan;
+
     public static void Reset()
     {
         topWindow = () => null;
         battles = won = lost = 0;
         collectionsAtFirstBattle = null;
+        inBattles = default;
+    }
+
+    /// <summary>A battle begins or ends (the run-state flag changes).</summary>
+    public static void battleState(bool on)
+    {
+        var now = collections();
+        if (on) battleBegan = now;
+        else inBattles = (inBattles.gen0 + now.gen0 - battleBegan.gen0, inBattles.gen1 + now.gen1 - battleBegan.gen1, inBattles.gen2 + now.gen2 - battleBegan.gen2);
     }
 
     public static void BattleEnded(bool success)
@@ -37,6 +49,7 @@ public static class RunReport
         if (collectionsAtFirstBattle is not { } first)
             return $"gc: collections gen0={now.gen0} gen1={now.gen1} gen2={now.gen2} (no battle ended)";
         return $"gc: collections up to the end of the first battle gen0={first.gen0} gen1={first.gen1} gen2={first.gen2}; " +
-               $"after it gen0={now.gen0 - first.gen0} gen1={now.gen1 - first.gen1} gen2={now.gen2 - first.gen2}";
+               $"after it gen0={now.gen0 - first.gen0} gen1={now.gen1 - first.gen1} gen2={now.gen2 - first.gen2}; " +
+               $"during battles gen0={inBattles.gen0} gen1={inBattles.gen1} gen2={inBattles.gen2}";
     }
 }
