@@ -30,7 +30,8 @@ public sealed class BattleFrameScenario : IFrameScenario
     public BattleFrameScenario(int monsters = 300, bool heavy = false)
     {
         Monsters = monsters;
-        host = new HeadlessHost(new HostOptions { seed = 7 });
+        // The simulation alone, as a headless run has it: no model posed (drawing is measured apart).
+        host = new HeadlessHost(new HostOptions { seed = 7, poseModels = false });
         Marrowdale.Content.ContentCatalog.RegisterAll();
         // The sounds are made on worker threads at start; wait for them, or they share the cores
         // with the measured frames (as they never do in a battle, long after the start).

@@ -35,6 +35,8 @@ public static class AppMain
             dataDir = options.dataDir,
             logToStderr = options.log,
             settings = options.settings,
+            // Nothing is drawn headless, so no model is posed.
+            poseModels = !options.headless,
         };
         try { DataFolder.Check(hostOptions.ResolveDataDir()); }
         catch (UsageException e)

@@ -130,7 +130,7 @@ public sealed class Animator : Behaviour, IStepped
 
     void Sample()
     {
-        if (current?.sample is null || pose is null) return;
+        if (current?.sample is null || pose is null || !EngineContext.Current.options.poseModels) return;
         try { current.sample(pose, clipTime); }
         catch (Exception e) { EngineContext.Current.ReportException(e, this); }
     }
