@@ -153,7 +153,7 @@ internal static class UIMainLayout
         awake.hidden();
         item.child("uplvtip").place(1f, 1f, -10f, -48f).size(42, 42).image("arrow_green").hidden();
         // A ribbon across the foot of the portrait, clear of the level in the corner.
-        var adView = item.child("AdUpView").place(0.5f, 1f, 0f, -114f).size(184, 52);
+        var adView = item.child("AdUpView").place(0.5f, 1f, 0f, -104f).size(184, 52);
         var adBtn = Kit.button(adView, "AdUpBtn", "btn_orange", 184, 52, "UI_Role_FreeUp", "video", Kit.Small);
         adBtn.stretch();
         adView.hidden();

@@ -188,6 +188,21 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_free_level_up_ribbon_leaves_the_cards_level_name_and_stars_in_sight()
+    {
+        using var w = world(750, 1334);
+        var card = w.hall.transform.Find("RoleList/Viewport/Content")!.GetChild(0);
+        card.Find("AdUpView")!.gameObject.SetActive(true);
+        w.frames(1);
+        var ribbon = screenRect((RectTransform)card.Find("AdUpView")!);
+        foreach (var part in new[] { "Unlock/Bg/Level", "Unlock/Bg/Name", "Unlock/Bg/AwLevel", "Unlock/UpLBtn" })
+        {
+            var r = screenRect((RectTransform)card.Find(part)!);
+            Assert.False(overlap(ribbon, r), $"the ribbon {ribbon} covers {part} {r}");
+        }
+    }
+
     static bool overlap(Rect a, Rect b)
         => MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin) > 2f && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin) > 2f;
 
