@@ -23,8 +23,17 @@ public class LayoutTests
         before?.Invoke();
     });
 
+    /// <summary>The second level: the first with skills and a fighter to try.</summary>
+    static void secondLevel()
+    {
+        UserData.Manage.mapId = UserData.Manage.maxLevel = 4002;
+        UserData.Manage.passesGamelevels = 1;
+    }
+
+    static Action? setUp(Screen s) => s is Screen.TryRole or Screen.Battle ? secondLevel : null;
+
     /// <summary>The screens a player meets, each opened as the game opens it.</summary>
-    public enum Screen { Hall, Battle, Settlement, SettlementClaimed, Role, Awakening }
+    public enum Screen { Hall, Battle, Settlement, SettlementClaimed, Role, Awakening, Pause, Resurrection, TryRole, UnlockRole }
 
     static UIWindow open(ScreensWorld w, Screen s)
     {
@@ -56,11 +65,33 @@ public class LayoutTests
                 role.show(DataManage.Manage.getData<DCharacter>(1001)!, null);
                 w.frames(5);
                 return role;
-            default:
+            case Screen.Awakening:
                 var awake = ScreensWorld.window<UIAwakeRole>();
                 awake.show(DataManage.Manage.getData<DCharacter>(1001)!);
                 w.seconds(2.5f);
                 return awake;
+            case Screen.Pause:
+                w.startBattle();
+                var pause = ScreensWorld.window<UIPause>();
+                pause.show();
+                w.frames(5);
+                return pause;
+            case Screen.Resurrection:
+                w.startBattle();
+                var again = ScreensWorld.window<UIResurrection>();
+                again.show(null, null);
+                w.frames(5);
+                return again;
+            case Screen.TryRole:
+                var trial = ScreensWorld.window<UITryRole>();
+                trial.show(null);
+                w.frames(5);
+                return trial;
+            default:
+                var unlock = ScreensWorld.window<UIUnlockRole>();
+                unlock.show(DataManage.Manage.getData<DCharacter>(1002)!, null);
+                w.frames(5);
+                return unlock;
         }
     }
 
@@ -74,7 +105,7 @@ public class LayoutTests
     [MemberData(nameof(ScreensAndShapes))]
     public void No_two_controls_overlap_and_none_leaves_the_window(Screen screen, int width, int height)
     {
-        using var w = world(width, height);
+        using var w = world(width, height, setUp(screen));
         var window = open(w, screen);
         var controls = Controls(window).ToList();
         Assert.NotEmpty(controls);
@@ -102,9 +133,13 @@ public class LayoutTests
     [InlineData(Screen.SettlementClaimed)]
     [InlineData(Screen.Role)]
     [InlineData(Screen.Awakening)]
+    [InlineData(Screen.Pause)]
+    [InlineData(Screen.Resurrection)]
+    [InlineData(Screen.TryRole)]
+    [InlineData(Screen.UnlockRole)]
     public void Every_label_fits_its_box_at_a_legible_size_in_every_language(Screen screen)
     {
-        using var w = world(750, 1334);
+        using var w = world(750, 1334, setUp(screen));
         var window = open(w, screen);
         var faults = new List<string>();
         var before = TextLayout.measurer;
@@ -161,7 +196,7 @@ public class LayoutTests
     public void Pointers_stay_in_the_window_off_the_hud_with_their_distance_clear_of_their_arrow(int width, int height)
     {
         // The second level is the first with skills.
-        using var w = world(width, height, () => { UserData.Manage.mapId = UserData.Manage.maxLevel = 4002; UserData.Manage.passesGamelevels = 1; });
+        using var w = world(width, height, secondLevel);
         var hud = (UIBattle)open(w, Screen.Battle);
         Assert.True(ScreensWorld.active("Skills", hud));
         var hudParts = new[] { "Gold", "Pause", "Progres/SurvivorRole", "Progres/GameProgres", "Skills/Gem", "Skills/SkillBtns/Skill_1/SkillBtn", "Skills/SkillBtns/Skill_2/SkillBtn" }
