@@ -16,6 +16,7 @@ public class AutoPlayer : MonoBehaviour
 
     [NonSerialized] readonly BotPointer pointer = new();
     [NonSerialized] readonly BattlePilot pilot = new();
+    [NonSerialized] readonly MetaVisits meta = new();
     [NonSerialized] float hallSince = -1f;
     [NonSerialized] int upgradesThisVisit;
     [NonSerialized] bool steering;
@@ -94,6 +95,7 @@ public class AutoPlayer : MonoBehaviour
             if (Time.unscaledTime - roleScreenSince >= RoleScreenSeconds && pointer.tap(part(role, "window/Close"))) roleScreenSince = -1f;
             return true;
         }
+        if (meta.popup(ui, pointer)) return true;
         return closeOtherWindow(ui);
     }
 
@@ -131,6 +133,7 @@ public class AutoPlayer : MonoBehaviour
             upgradesThisVisit = 0;
             hallVisits++;
             roleScreenDone = hallVisits % RoleScreenEvery != 1;
+            meta.newVisit(hallVisits);
         }
         var agreement = part(hall, "UserAgreement");
         if (agreement is not null && agreement.gameObject.activeSelf)
@@ -148,6 +151,7 @@ public class AutoPlayer : MonoBehaviour
             if (hall.curRoleList.Count > 0 && pointer.tap(hall.curRoleList[0].transform)) return;
         }
         if (collectPiggyBank(hall)) return;
+        if (meta.hall(hall, pointer)) return;
         pointer.tap(part(hall, "Go"));
     }
 

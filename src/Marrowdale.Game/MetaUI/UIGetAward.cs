@@ -32,9 +32,9 @@ public class UIGetAward : UIWindow, IBackKey
         base.init();
     }
 
-    /// <summary>Opens the card. <paramref name="data"/> is an award pair (item id, amount): three
-    /// times the amount is paid now and shown; without one the card shows what it showed last and pays nothing.</summary>
-    public void show(string[]? data, Func<bool>? callBack)
+    /// <summary>Opens the card. <paramref name="data"/> is an award pair (item id, amount): <paramref name="rate"/>
+    /// (three) times the amount is paid now and shown; without one the card shows what it showed last and pays nothing.</summary>
+    public void show(string[]? data, Func<bool>? callBack, int rate = AwardRate)
     {
         if (isInit && gameObject.activeSelf) return;
         base.show();
@@ -51,7 +51,7 @@ public class UIGetAward : UIWindow, IBackKey
             return;
         }
         itemId = id;
-        num = AwardRate * amount;
+        num = rate * amount;
         if (RewardGrant.icon(id) is { } sprite) icon.sprite = sprite;
         numText.text = RewardGrant.amountText(id, num) ?? num.ToString(CultureInfo.InvariantCulture);
         if (!RewardGrant.credit(id, num)) Debug.LogWarning($"award card: item {id} is shown but not paid here");
