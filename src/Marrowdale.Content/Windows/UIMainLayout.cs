@@ -164,21 +164,22 @@ internal static class UIMainLayout
         var panel = Kit.dim(root, "UserAgreement", 0.78f);
         // One card holds everything, the start button included: the text, the tick, the two
         // documents and start, top to bottom.
-        var bg = Kit.panel(panel.child("AgreementBg"), 640, 720).pos(0, 40);
+        const float cardH = 640f, cardY = 40f;
+        var bg = Kit.panel(panel.child("AgreementBg"), 640, cardH).pos(0, cardY);
         Kit.ribbon(bg, "UI_Agree_Title", 520);
-        bg.child("Body").stretch(50, 400, 50, 80).label("UI_Agree_Body", Kit.Body, Kit.Ink, TextAnchor.UpperLeft).fit(20);
-        var box = bg.child("AgreeKuang").place(0f, 0f, 60f, 300f).size(64, 64).image("well", touch: true);
+        bg.child("Body").stretch(50, 330, 50, 80).label("UI_Agree_Body", Kit.Body, Kit.Ink, TextAnchor.UpperLeft).fit(20);
+        var box = bg.child("AgreeKuang").place(0f, 0f, 60f, 246f).size(64, 64).image("well", touch: true);
         var check = box.child("Checkmark").size(56, 56).image("check");
         box.with<WdToggle>(t =>
         {
             t.checkmark = check.go;
             t._isOn = true;
         });
-        bg.child("CheckText").place(0f, 0f, 140f, 300f).size(440, 64).label("UI_Agree_Check", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(18);
-        Kit.button(bg, "AgreementBtn", "btn_blue", 260, 70, "UI_Agree_UserAgreement", fontSize: Kit.Small).place(0.5f, 0f, -140f, 200f);
-        Kit.button(bg, "PolicyBtn", "btn_blue", 260, 70, "UI_Agree_Privacy", fontSize: Kit.Small).place(0.5f, 0f, 140f, 200f);
+        bg.child("CheckText").place(0f, 0f, 140f, 246f).size(440, 64).label("UI_Agree_Check", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(18);
+        Kit.button(bg, "AgreementBtn", "btn_blue", 260, 70, "UI_Agree_UserAgreement", fontSize: Kit.Small).place(0.5f, 0f, -140f, 156f);
+        Kit.button(bg, "PolicyBtn", "btn_blue", 260, 70, "UI_Agree_Privacy", fontSize: Kit.Small).place(0.5f, 0f, 140f, 156f);
         bg.with<Animator>(a => a.controller = ShakeClips.controller("AgreeKuang"));
         // Bound by its path under the backdrop; placed on the card's lower edge.
-        Kit.button(panel, "StartGameBnt", "btn_green", 400, 112, "UI_Agree_Start", fontSize: Kit.Big).pos(0, 40 - 360 + 40 + 56);
+        Kit.button(panel, "StartGameBnt", "btn_green", 400, 112, "UI_Agree_Start", fontSize: Kit.Big).pos(0, cardY - cardH / 2f + 24f + 56f);
     }
 }

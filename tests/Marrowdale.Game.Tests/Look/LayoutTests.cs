@@ -16,7 +16,7 @@ public class LayoutTests
 
     static readonly Lazy<FontFileMeasurer> fonts = new(() => new FontFileMeasurer(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts")));
 
-    static ScreensWorld world(int w, int h, Action? before = null) => new(beforeLaunch: () =>
+    static ScreensWorld world(int w, int h, Action? before = null, bool agree = true) => new(agree: agree, beforeLaunch: () =>
     {
         EngineContext.Current.screenWidth = w;
         EngineContext.Current.screenHeight = h;
@@ -33,12 +33,13 @@ public class LayoutTests
     static Action? setUp(Screen s) => s is Screen.TryRole or Screen.Battle ? secondLevel : null;
 
     /// <summary>The screens a player meets, each opened as the game opens it.</summary>
-    public enum Screen { Hall, Battle, Settlement, SettlementClaimed, Role, Awakening, Pause, Resurrection, TryRole, UnlockRole }
+    public enum Screen { Agreement, Hall, Battle, Settlement, SettlementClaimed, Role, Awakening, Pause, Resurrection, TryRole, UnlockRole }
 
     static UIWindow open(ScreensWorld w, Screen s)
     {
         switch (s)
         {
+            case Screen.Agreement:
             case Screen.Hall:
                 w.frames(3);
                 return w.hall;
@@ -105,7 +106,7 @@ public class LayoutTests
     [MemberData(nameof(ScreensAndShapes))]
     public void No_two_controls_overlap_and_none_leaves_the_window(Screen screen, int width, int height)
     {
-        using var w = world(width, height, setUp(screen));
+        using var w = world(width, height, setUp(screen), screen != Screen.Agreement);
         var window = open(w, screen);
         var controls = Controls(window).ToList();
         Assert.NotEmpty(controls);
@@ -127,6 +128,7 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(Screen.Agreement)]
     [InlineData(Screen.Hall)]
     [InlineData(Screen.Battle)]
     [InlineData(Screen.Settlement)]
@@ -139,7 +141,7 @@ public class LayoutTests
     [InlineData(Screen.UnlockRole)]
     public void Every_label_fits_its_box_at_a_legible_size_in_every_language(Screen screen)
     {
-        using var w = world(750, 1334, setUp(screen));
+        using var w = world(750, 1334, setUp(screen), screen != Screen.Agreement);
         var window = open(w, screen);
         var faults = new List<string>();
         var before = TextLayout.measurer;
@@ -224,6 +226,16 @@ public class LayoutTests
     }
 
     [Fact]
+    public void The_agreement_card_holds_its_start_button()
+    {
+        using var w = world(750, 1334, agree: false);
+        var card = screenRect((RectTransform)w.hall.transform.Find("UserAgreement/AgreementBg")!);
+        var start = screenRect((RectTransform)w.hall.transform.Find("UserAgreement/StartGameBnt")!);
+        Assert.True(start.xMin >= card.xMin && start.xMax <= card.xMax && start.yMin >= card.yMin && start.yMax <= card.yMax,
+            $"start {start} is not on the card {card}");
+    }
+
+    [Fact]
     public void The_free_level_up_ribbon_leaves_the_cards_level_name_and_stars_in_sight()
     {
         using var w = world(750, 1334);
@@ -249,12 +261,20 @@ public class LayoutTests
     }
 
     /// <summary>Every shown button and toggle of the window with its rectangle in window pixels,
-    /// cut to the masks it is seen through (a scrolled list); those scrolled out of sight are left out.</summary>
+    /// cut to the masks it is seen through (a scrolled list); those scrolled out of sight and those
+    /// a pop-up's backdrop covers are left out.</summary>
     static IEnumerable<(WdButton button, Rect rect)> Controls(UIWindow window)
     {
+        // Drawing order: a backdrop drawn after a control (and not holding it) covers it.
+        var order = new Dictionary<Transform, int>();
+        void number(Transform t) { order[t] = order.Count; for (int i = 0; i < t.childCount; i++) number(t.GetChild(i)); }
+        number(window.transform);
+        var backdrops = window.GetComponentsInChildren<ScreenFill>()
+            .Where(f => f.gameObject.activeInHierarchy && f.GetComponent<Image>() is { raycastTarget: true }).Select(f => f.transform).ToList();
         foreach (var b in window.GetComponentsInChildren<WdButton>())
         {
             if (!b.gameObject.activeInHierarchy) continue;
+            if (backdrops.Any(d => order[d] > order[b.transform] && !isUnder(b.transform, d))) continue;
             var r = screenRect((RectTransform)b.transform);
             bool seen = true;
             for (var p = b.transform.parent; p is not null && seen; p = p.parent)
