@@ -167,7 +167,7 @@ internal static class UIMainLayout
         const float cardH = 640f, cardY = 40f;
         var bg = Kit.panel(panel.child("AgreementBg"), 640, cardH).pos(0, cardY);
         Kit.ribbon(bg, "UI_Agree_Title", 520);
-        bg.child("Body").stretch(50, 330, 50, 80).label("UI_Agree_Body", Kit.Body, Kit.Ink, TextAnchor.UpperLeft).fit(20);
+        bg.child("Body").stretch(50, 330, 50, 80).label("UI_Agree_Body", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(20);
         var box = bg.child("AgreeKuang").place(0f, 0f, 60f, 246f).size(64, 64).image("well", touch: true);
         var check = box.child("Checkmark").size(56, 56).image("check");
         box.with<WdToggle>(t =>
