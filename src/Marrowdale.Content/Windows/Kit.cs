@@ -76,7 +76,8 @@ internal static class Kit
     {
         var c = parent.child(name).size(w, 64).image("chip");
         c.child("Icon").place(0f, 0.5f, -10f, 0f).size(76, 76).picture(Res.getItemIcon(itemIcon));
-        c.child("Text").stretch(70, 4, 18, 4).text("0", Big, Light, TextAnchor.MiddleRight);
+        // A narrow chip (a card count) gives its number the room the icon leaves.
+        c.child("Text").stretch(Math.Min(70f, w * 0.42f), 4, Math.Min(18f, w * 0.1f), 4).text("0", Big, Light, TextAnchor.MiddleRight);
         return c;
     }
 

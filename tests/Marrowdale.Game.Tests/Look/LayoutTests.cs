@@ -33,7 +33,7 @@ public class LayoutTests
     static Action? setUp(Screen s) => s is Screen.TryRole or Screen.Battle ? secondLevel : null;
 
     /// <summary>The screens a player meets, each opened as the game opens it.</summary>
-    public enum Screen { Agreement, Hall, Battle, Settlement, SettlementClaimed, Role, Awakening, Pause, Resurrection, TryRole, UnlockRole }
+    public enum Screen { Agreement, Hall, Battle, Settlement, SettlementClaimed, Role, Awakening, Pause, Resurrection, TryRole, UnlockRole, Shop, Exchange, LevelList, Award }
 
     static UIWindow open(ScreensWorld w, Screen s)
     {
@@ -88,6 +88,26 @@ public class LayoutTests
                 trial.show(null);
                 w.frames(5);
                 return trial;
+            case Screen.Shop:
+                var shop = ScreensWorld.window<UIShop>();
+                shop.show(0, null);
+                w.frames(5);
+                return shop;
+            case Screen.Exchange:
+                var exchange = ScreensWorld.window<UIExchange>();
+                exchange.show(500, null);
+                w.frames(5);
+                return exchange;
+            case Screen.LevelList:
+                var levels = ScreensWorld.window<UILeveList>();
+                levels.show(null);
+                w.frames(5);
+                return levels;
+            case Screen.Award:
+                var award = ScreensWorld.window<UIGetAward>();
+                award.show(new[] { "3001,100" }, null);
+                w.frames(5);
+                return award;
             default:
                 var unlock = ScreensWorld.window<UIUnlockRole>();
                 unlock.show(DataManage.Manage.getData<DCharacter>(1002)!, null);
@@ -139,6 +159,10 @@ public class LayoutTests
     [InlineData(Screen.Resurrection)]
     [InlineData(Screen.TryRole)]
     [InlineData(Screen.UnlockRole)]
+    [InlineData(Screen.Shop)]
+    [InlineData(Screen.Exchange)]
+    [InlineData(Screen.LevelList)]
+    [InlineData(Screen.Award)]
     public void Every_label_fits_its_box_at_a_legible_size_in_every_language(Screen screen)
     {
         using var w = world(750, 1334, setUp(screen), screen != Screen.Agreement);
