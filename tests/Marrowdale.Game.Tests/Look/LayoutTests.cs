@@ -33,7 +33,7 @@ public class LayoutTests
     static Action? setUp(Screen s) => s is Screen.TryRole or Screen.Battle ? secondLevel : null;
 
     /// <summary>The screens a player meets, each opened as the game opens it.</summary>
-    public enum Screen { Agreement, Hall, Battle, Settlement, SettlementClaimed, Role, Awakening, Pause, Resurrection, TryRole, UnlockRole, Shop, Exchange, LevelList, Award }
+    public enum Screen { Agreement, Hall, Battle, Settlement, SettlementClaimed, Role, Awakening, Pause, Resurrection, TryRole, UnlockRole, Shop, Exchange, LevelList, Award, Settings, Calendar, DailyIncome, TimeBox, GoldBuff, Supply, Reach, Praise, Quit }
 
     static UIWindow open(ScreensWorld w, Screen s)
     {
@@ -108,12 +108,28 @@ public class LayoutTests
                 award.show(new[] { "3001,100" }, null);
                 w.frames(5);
                 return award;
+            case Screen.Settings: return shown(w, ScreensWorld.window<UISettings>(), x => x.show());
+            case Screen.Calendar: return shown(w, ScreensWorld.window<UILandingAward>(), x => x.show(null));
+            case Screen.DailyIncome: return shown(w, ScreensWorld.window<UIDailyIncome>(), x => x.show(null));
+            case Screen.TimeBox: return shown(w, ScreensWorld.window<UITimeBox>(), x => x.show(null));
+            case Screen.GoldBuff: return shown(w, ScreensWorld.window<UIGoldBuff>(), x => x.show(null));
+            case Screen.Supply: return shown(w, ScreensWorld.window<UIAdActivity>(), x => x.show(null));
+            case Screen.Reach: return shown(w, ScreensWorld.window<UIReachActivity>(), x => x.show(600, 20));
+            case Screen.Praise: return shown(w, ScreensWorld.window<UIPraise>(), x => x.show());
+            case Screen.Quit: return shown(w, ScreensWorld.window<UIQuitConfirm>(), x => x.show());
             default:
                 var unlock = ScreensWorld.window<UIUnlockRole>();
                 unlock.show(DataManage.Manage.getData<DCharacter>(1002)!, null);
                 w.frames(5);
                 return unlock;
         }
+    }
+
+    static UIWindow shown<T>(ScreensWorld w, T window, Action<T> show) where T : UIWindow
+    {
+        show(window);
+        w.frames(5);
+        return window;
     }
 
     public static IEnumerable<object[]> ScreensAndShapes()
@@ -163,6 +179,15 @@ public class LayoutTests
     [InlineData(Screen.Exchange)]
     [InlineData(Screen.LevelList)]
     [InlineData(Screen.Award)]
+    [InlineData(Screen.Settings)]
+    [InlineData(Screen.Calendar)]
+    [InlineData(Screen.DailyIncome)]
+    [InlineData(Screen.TimeBox)]
+    [InlineData(Screen.GoldBuff)]
+    [InlineData(Screen.Supply)]
+    [InlineData(Screen.Reach)]
+    [InlineData(Screen.Praise)]
+    [InlineData(Screen.Quit)]
     public void Every_label_fits_its_box_at_a_legible_size_in_every_language(Screen screen)
     {
         using var w = world(750, 1334, setUp(screen), screen != Screen.Agreement);
