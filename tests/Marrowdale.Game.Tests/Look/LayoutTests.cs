@@ -147,9 +147,15 @@ public class LayoutTests
         var controls = Controls(window).ToList();
         Assert.NotEmpty(controls);
         var faults = new List<string>();
-        var screenRect = new Rect(0, 0, width, height);
         foreach (var (b, r) in controls)
             if (r.xMin < -1 || r.yMin < -1 || r.xMax > width + 1 || r.yMax > height + 1) faults.Add($"{path(b)} leaves the window at {r}");
+        // A pop-up's dark backdrop darkens the whole window, beyond the layout's column.
+        foreach (var img in window.GetComponentsInChildren<Image>())
+            if (img.gameObject.activeInHierarchy && img.raycastTarget && img.color.a > 0.4f && img.color.r < 0.2f && img.color.g < 0.2f && img.color.b < 0.2f)
+            {
+                var r = screenRect(img.rectTransform);
+                if (r.xMin > 0.5f || r.yMin > 0.5f || r.xMax < width - 0.5f || r.yMax < height - 0.5f) faults.Add($"the backdrop {path(img)} covers {r}, not the window");
+            }
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
             {
