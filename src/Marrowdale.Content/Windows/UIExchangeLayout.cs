@@ -9,7 +9,7 @@ internal static class UIExchangeLayout
     public static GameObject build()
     {
         var (go, root) = Kit.window<UIExchange>("UIExchange", noStack: true, isTop: true);
-        var window = root.child("window").stretch().image("white", Kit.Dim, touch: true).button(1f);
+        var window = root.child("window").image("white", Kit.Dim, touch: true).fillScreen().button(1f);
         window.add<UIAnimation>();
         var main = Kit.panel(window.child("MainView"), 620, 720).pos(0, 20);
         main.go.GetComponent<Image>()!.raycastTarget = true;
