@@ -36,12 +36,13 @@ public class ShopItem : MonoBehaviour
         var t = transform;
         isGet = UIFind.go(t, "IsGet");
         readRewards();
-        if (t.Find("Name")?.GetComponent<LocalizationConfig>() is { } title) title.setKey(shopData.name);
+        if ((t.Find("Name") ?? t.Find("Ribbon/Name"))?.GetComponent<LocalizationConfig>() is { } title) title.setKey(shopData.name);
         if (isGift) showGiftRewards();
         else showGemAmount();
         if (t.Find("BuyBtn/Text")?.GetComponent<LocalizationConfig>() is { } label)
             label.setKey(shopData.costtype == 3 ? "UI_Shop_Free" : "UI_Shop_Exchange");
         t.Find("BuyBtn/Video")?.gameObject.SetActive(shopData.costtype == 3);
+        t.Find("BuyBtn/Gem")?.gameObject.SetActive(shopData.costtype == 1);
         if (shopData.costtype == 3) gameObject.SetActive(ADManager.Manage.IsContainAd);
         button = GetComponent<WdButton>()!;
         if (button is null)
