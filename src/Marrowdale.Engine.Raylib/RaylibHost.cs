@@ -18,7 +18,7 @@ public sealed class RaylibHost : GameHost
     readonly float screenshotAt;
     readonly bool reportStats;
     double lastTick;
-    bool focused = true, everFocused, screenshotTaken, windowOpen;
+    bool focused = true, everFocused, screenshotTaken, windowOpen, iconApplied;
     int appliedCap = int.MinValue;
     double nextFrameAt;
     // Several vertex buffers for rlgl's batches, so a flush never waits for the GPU to finish
@@ -104,16 +104,39 @@ public sealed class RaylibHost : GameHost
         return true;
     }
 
-    /// <summary>Portrait, the 750 × 1334 canvas scaled down to fit the screen; 600 × 1066 when the
-    /// screen is unknown; "Window:Width" / "Window:Height" settings override.</summary>
+    /// <summary>The largest portrait window that fits the screen; 600 × 1066 when the screen is
+    /// unknown; "Window:Width" / "Window:Height" settings override.</summary>
     static (int w, int h) WindowSize()
     {
         int sw = (int)Settings.GetFloat("Window:Width", 0), sh = (int)Settings.GetFloat("Window:Height", 0);
         if (sw > 0 && sh > 0) return (sw, sh);
-        int mh = Rl.GetMonitorHeight(Rl.GetCurrentMonitor());
-        if (mh <= 0) return (600, 1066);
-        int h = Math.Min(1334, (int)(mh * 0.9f));
-        return ((int)MathF.Round(h * 750f / 1334f), h);
+        int mon = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(mon), mh = Rl.GetMonitorHeight(mon);
+        if (mw <= 0 || mh <= 0) return (600, 1066);
+        return WindowShape.LargestPortrait(mw, mh);
+    }
+
+    /// <summary>The window's icon, once the game's content has drawn one.</summary>
+    unsafe void ApplyIcon()
+    {
+        if (iconApplied || Application.windowIcon is not { } draw) return;
+        iconApplied = true;
+        var tex = draw();
+        if (tex is null || tex.width <= 0 || tex.height <= 0) return;
+        int w = tex.width, h = tex.height;
+        var px = tex.rawPixels;
+        var data = (byte*)Rl.MemAlloc((uint)(w * h * 4));
+        // Texture rows run bottom first, an image's top first.
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = px[(h - 1 - y) * w + x];
+                int i = (y * w + x) * 4;
+                data[i] = c.r; data[i + 1] = c.g; data[i + 2] = c.b; data[i + 3] = c.a;
+            }
+        var img = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rl.SetWindowIcon(img);
+        Rl.UnloadImage(img);
     }
 
     void UpdateScreenSize()
@@ -164,6 +187,7 @@ public sealed class RaylibHost : GameHost
         if (!windowOpen) return;
         if (Rl.WindowShouldClose()) { closeRequested = true; return; }
         ApplyFrameCap();
+        ApplyIcon();
         // Focus counts from the first time the window gets it: a window that never had it (no
         // window manager, as under a virtual display) has not been left.
         bool f = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();

@@ -20,7 +20,11 @@ public static partial class Utils
             Debug.LogWarning($"{path}: {req.error}");
             yield break;
         }
-        if (string.IsNullOrEmpty(req.text)) yield break;
+        if (string.IsNullOrEmpty(req.text))
+        {
+            Debug.LogWarning($"{path}: the answer is empty");
+            yield break;
+        }
         var doc = parseJson<T>(path, req.text);
         if (doc is not null) callBack?.Invoke(doc);
     }
@@ -60,7 +64,7 @@ public static partial class Utils
         {
             return JsonSerializer.Deserialize<T>(text, remoteJson);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
         {
             Debug.LogWarning($"{path}: not a {typeof(T).Name} document ({e.Message})");
             return null;

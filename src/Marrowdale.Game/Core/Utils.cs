@@ -51,14 +51,35 @@ public static partial class Utils
         return hours + ts.Minutes.ToString("D2", CultureInfo.InvariantCulture) + ":" + ts.Seconds.ToString("D2", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Compact money text: up to three characters as they are, then thousands ("1.50K")
-    /// and millions ("12.3M"); a minus sign counts as a character.</summary>
+    /// <summary>Compact money text: up to three characters as they are, then thousands ("1.50K"),
+    /// millions ("12.3M"), thousand millions ("2.14B") and on (T, Q, Qi), always three characters
+    /// of figures, truncated; a minus sign takes one of them.</summary>
     public static string GetMoneyToString(long moneynum)
     {
         var t = moneynum.ToString(CultureInfo.InvariantCulture);
         if (t.Length <= 3) return t;
-        if (t.Length <= 6) return string.Format(CultureInfo.InvariantCulture, "{0:S}K", retainThreeNumber(moneynum / 1000f));
-        return string.Format(CultureInfo.InvariantCulture, "{0:S}M", retainThreeNumber(moneynum / 1000000f));
+        // Every three more digits is the next unit (counted without the sign, so a debt does not
+        // read as "0.00M"). Worked out exactly, in decimal: a float rounds 999,999,999 up to a
+        // thousand millions, which read as "100M".
+        int digits = moneynum < 0 ? t.Length - 1 : t.Length;
+        int group = Math.Min((digits - 1) / 3, MoneyUnits.Length - 1);
+        decimal scale = 1m;
+        for (int i = 0; i < group; i++) scale *= 1000m;
+        return retainThreeNumber(moneynum / scale) + MoneyUnits[group];
+    }
+
+    static readonly string[] MoneyUnits = { "", "K", "M", "B", "T", "Q", "Qi" };
+
+    /// <summary>Three significant characters of an exact amount, truncated, as the float form does.</summary>
+    static string retainThreeNumber(decimal num)
+    {
+        var whole = decimal.Truncate(num);
+        var i = whole.ToString(CultureInfo.InvariantCulture);
+        // Three whole figures after a minus sign stay whole: "-100K", not "-10K".
+        if (i.Length >= 3) return whole <= -100m ? i[..4] : i[..3];
+        if (num - whole > 0)
+            return num.ToString("0.############", CultureInfo.InvariantCulture).PadRight(4, '0')[..4];
+        return i + (i.Length == 2 ? ".0" : ".00");
     }
 
     /// <summary>Three significant characters of <paramref name="num"/>: "250", "25.0", "5.00", "1.23".</summary>

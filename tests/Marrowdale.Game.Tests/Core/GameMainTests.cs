@@ -73,6 +73,8 @@ public class GameMainTests
     [InlineData(4, 60, 0, 1, 4, 60f, 0, true)]
     [InlineData(4, 60, 1, 2, 4, 60f, 1, false)]
     [InlineData(4, 0, 0, 1, 2, 120f, 1, false)]   // a cool-down below 1 voids the whole document
+    [InlineData(-3, 60, 7, 1, 2, 60f, 1, true)]    // values out of range are rejected one by one
+    [InlineData(4, 999999, 0, 0, 4, 120f, 0, false)]
     public void The_remote_document_sets_the_pacing(int threshold, int cooling, int clear, int rate,
         int wantScreens, float wantCooling, int wantClear, bool wantPraise)
     {

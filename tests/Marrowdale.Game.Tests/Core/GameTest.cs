@@ -50,6 +50,14 @@ internal sealed class GameTest : IDisposable
         table<DMap>("{\"id\":4001,\"type\":1},{\"id\":5001,\"type\":11,\"tasteTime\":30}");
     }
 
+    /// <summary>Call right after the launch: true once the loading screen has handed over to the hall.</summary>
+    public static Func<bool> hallReached()
+    {
+        bool loaded = false;
+        GameEvents.OnLoaded += () => loaded = true;
+        return () => loaded;
+    }
+
     /// <summary>The key-value store as it is on disk.</summary>
     public Dictionary<string, string> storedTexts()
     {

@@ -19,6 +19,17 @@ public class UtilsTests
     [InlineData(12300000, "12.3M")]
     [InlineData(-99, "-99")]
     [InlineData(-1000, "-1.0K")]
+    // Every amount reads true to three figures, however large.
+    [InlineData(999999999, "999M")]
+    [InlineData(1000000000, "1.00B")]
+    [InlineData(2140000000, "2.14B")]
+    [InlineData(2147483647, "2.14B")]
+    [InlineData(99999999999, "99.9B")]
+    [InlineData(123456789012, "123B")]
+    [InlineData(1234567890123, "1.23T")]
+    [InlineData(9223372036854775807, "9.22Qi")]
+    [InlineData(-999999999, "-999M")]
+    [InlineData(-100000, "-100K")]
     public void Money_texts(long money, string want) => Assert.Equal(want, Utils.GetMoneyToString(money));
 
     [Theory]

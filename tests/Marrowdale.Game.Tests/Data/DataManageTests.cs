@@ -94,11 +94,8 @@ public sealed class DataManageTests : IDisposable
 
     [Theory]
     [InlineData("""{"tableName": "DItem", "dataArray": [{"id": 1,}]}""")]            // malformed
-    [InlineData("""{"tableName": "DItem", "dataArray": [{"id": "one"}]}""")]         // text where a number belongs
-    [InlineData("""{"tableName": "DItem", "dataArray": [{"id": 1.5}]}""")]           // fraction in an int
-    [InlineData("""{"tableName": "DItem", "dataArray": [{"id": 1, "name": null}]}""")] // null text
     [InlineData("""{"tableName": "DItem"}""")]                                        // no rows at all
-    [InlineData("""{"tableName": "DItem", "dataArray": [null]}""")]
+    [InlineData("""{"tableName": "DItem", "dataArray": []}""")]                        // an empty table
     [InlineData("""[1, 2]""")]
     public void A_document_that_cannot_be_read_logs_the_parse_failure_and_caches_nothing(string json)
     {
@@ -109,8 +106,37 @@ public sealed class DataManageTests : IDisposable
         Assert.StartsWith(path + "解析失败！   ", Assert.Single(log.of(LogType.Error)));
     }
 
+    [Theory]
+    [InlineData("""{"id": "one"}""", "id")]             // text where a number belongs
+    [InlineData("""{"id": 7, "icon": 1.5}""", "icon")]  // fraction in an int
+    [InlineData("""{"id": 7, "name": null}""", "name")] // null text
+    [InlineData("""{"id": 7, "name": true}""", "name")]
+    [InlineData("null", "")]
+    public void A_row_with_a_bad_value_is_skipped_with_its_table_row_and_field_named_and_the_rest_load(string bad, string field)
+    {
+        var path = fixture($$"""{"tableName": "DItem", "dataArray": [{"id": 1, "icon": 3}, {{bad}}, {"id": 2, "icon": 4}]}""");
+        data.laodDataTable<DItem>(path, false);
+
+        Assert.Equal((3, 4), (data.getData<DItem>(1)!.icon, data.getData<DItem>(2)!.icon));
+        Assert.Equal(2, data.getTable<DItem>()!.Count);
+        var error = Assert.Single(log.of(LogType.Error));
+        Assert.StartsWith(path + "解析失败！   table DItem, row 1", error);
+        if (field.Length > 0) Assert.Contains($"field {field}:", error);
+    }
+
     [Fact]
-    public void A_repeated_inner_table_name_stops_the_document_but_keeps_the_tables_before_it()
+    public void A_level_with_a_bad_value_costs_that_level_only()
+    {
+        var path = fixture("""{"tableName": "DMap", "dataArray": [{"id": 4001, "rolePos": "0:0"}, {"id": 4002, "rolePos": true}]}""");
+        data.laodDataTable<DMap>(path, false);
+
+        Assert.NotNull(data.getData<DMap>(4001));
+        Assert.Null(data.getData<DMap>(4002));
+        Assert.Contains("row 1 (id 4002), field rolePos", Assert.Single(log.of(LogType.Error)));
+    }
+
+    [Fact]
+    public void A_repeated_inner_table_name_costs_that_inner_table_only()
     {
         var path = fixture("""
             {"tableArray": [
@@ -122,17 +148,18 @@ public sealed class DataManageTests : IDisposable
         data.laodDataTable<DCLevel>(path, true);
 
         Assert.Equal(10, data.getData<DCLevel>("1", 1)!.upCost);
-        Assert.Null(data.getTable("3"));
+        Assert.Equal(30, data.getData<DCLevel>("3", 1)!.upCost);
         Assert.StartsWith(path + "解析失败！   ", Assert.Single(log.of(LogType.Error)));
     }
 
     [Fact]
-    public void An_empty_asset_text_caches_nothing_and_says_nothing()
+    public void An_empty_asset_text_caches_nothing_and_says_so()
     {
-        data.laodDataTable<DItem>(fixture(""), false);
+        var path = fixture("");
+        data.laodDataTable<DItem>(path, false);
 
         Assert.Null(data.getTable<DItem>());
-        Assert.Empty(log.lines);
+        Assert.StartsWith(path + "解析失败！   the table is empty", Assert.Single(log.of(LogType.Error)));
     }
 
     [Fact]

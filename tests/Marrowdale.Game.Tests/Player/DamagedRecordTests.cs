@@ -128,7 +128,8 @@ public class DamagedRecordTests
         using var t = new GameTest(dataDir: dir);
         ContentCatalog.RegisterAll();
         GameMain.Launch(false);
-        Assert.True(t.host.RunUntil(() => GameConfig.IsInHall, 20f), $"{kind}: the hall never opened");
+        var hall = GameTest.hallReached();
+        Assert.True(t.host.RunUntil(hall, 20f), $"{kind}: the hall never opened; {string.Join(" | ", t.errors)}");
         t.host.RunFrames(2);
         Assert.Equal(0, t.host.exceptionCount);
         Assert.Equal(damaged, t.errors.Any());

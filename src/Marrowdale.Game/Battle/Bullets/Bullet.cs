@@ -108,13 +108,15 @@ public class Bullet : PoolItem
         BulletManage.Manage?.track(this);
     }
 
-    /// <summary>Flies along <paramref name="vector"/>: a straight tween, a thrown arc, or nothing for homing bullets.</summary>
+    /// <summary>Flies along <paramref name="vector"/>: straight (a homing bullet with nobody to chase
+    /// flies straight too, and ends like any straight shot), or a thrown arc.</summary>
     public void DOMove(Vector3 vector, float power)
     {
         this.power = power;
         switch (moveType)
         {
             case BulletMoveType.Line:
+            case BulletMoveType.Trace:
             {
                 var end = transform.position + vector * power;
                 faceTowards(vector);

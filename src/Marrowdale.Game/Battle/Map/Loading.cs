@@ -54,7 +54,7 @@ public class Loading : MonoBehaviour
         var row = DataManage.Manage!.getData<DMap>(mapId);
         if (row is null)
         {
-            Debug.LogError($"map {mapId} has no map_level row; the loading screen stays up");
+            cannotLoad(mapId, "it has no map_level row");
             yield break;
         }
         var sceneName = Res.getMapScenePath(row.map);
@@ -71,16 +71,53 @@ public class Loading : MonoBehaviour
             op.allowSceneActivation = true;
             Resources.UnloadUnusedAssets();
         }
-        while (true)
+        for (int frame = 0; ; frame++)
         {
-            var roots = SceneManager.GetSceneByName(sceneName).GetRootGameObjects();
+            var scene = SceneManager.GetSceneByName(sceneName);
+            var roots = scene.IsValid() ? scene.GetRootGameObjects() : Array.Empty<GameObject>();
             yield return null;
             if (roots.Length > 0) break;
+            if (frame < SceneWaitFrames) continue;
+            cannotLoad(mapId, $"its scene \"{sceneName}\" did not load");
+            yield break;
         }
         mapProgress = 1f;
         MapManage.Manage!.init(row);
+        failedMaps.Clear();
         loaedMap = true;
         overLoad();
+    }
+
+    // A scene builds within a few frames; this many without one means it never will.
+    const int SceneWaitFrames = 120;
+    readonly HashSet<int> failedMaps = new();
+
+    /// <summary>A level that cannot be loaded never leaves the loading screen up: the map already
+    /// loaded comes back (the hall), or at start-up the nearest level that does load.</summary>
+    void cannotLoad(int mapId, string reason)
+    {
+        failedMaps.Add(mapId);
+        var ud = UserData.Manage;
+        var current = MapManage.Manage?.curMapDat;
+        if (current is not null && current.id != mapId && SceneManager.GetSceneByName(Res.getMapScenePath(current.map)).IsValid())
+        {
+            Debug.LogError($"map {mapId} cannot be loaded ({reason}); back to the hall of map {current.id}");
+            if (ud.mapId == mapId) ud.mapId = current.id;
+            loaedMap = true;
+            overLoad();
+            return;
+        }
+        var fallback = DataManage.Manage?.getTable<DMap>()?.Values.OfType<DMap>()
+            .Where(m => !m.isInteresting && !failedMaps.Contains(m.id))
+            .OrderBy(m => Math.Abs((long)m.id - ud.maxLevel)).ThenBy(m => m.id).FirstOrDefault();
+        if (fallback is null)
+        {
+            Debug.LogError($"map {mapId} cannot be loaded ({reason}), and no other level can be");
+            return;
+        }
+        Debug.LogError($"map {mapId} cannot be loaded ({reason}); loading map {fallback.id} instead");
+        if (ud.mapId == mapId) ud.mapId = fallback.id;
+        StartCoroutine(loadMapRoutine(fallback.id));
     }
 
     IEnumerator loadResources()

@@ -136,6 +136,15 @@ public class WeaponTests
         var shot = Assert.Single(w.liveBullets());
         Assert.Null(shot.traceTarget);
         Assert.Equal(0f, yaw(shot), 2);
+        var start = shot.transform.position;
+        w.seconds(0.3f);
+        // It flies on along the holder's forward (+z) instead of hanging where it was fired...
+        var moved = shot.transform.position - start;
+        Assert.True(moved.Z > 0.5f, $"the shot moved {moved}");
+        Assert.Equal(0f, moved.X, 2);
+        // ...and goes back to the pool once its flight is over.
+        w.seconds(10f);
+        Assert.Empty(w.liveBullets());
         Assert.Empty(w.game.errors);
     }
 

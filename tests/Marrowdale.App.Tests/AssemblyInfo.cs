@@ -1,0 +1,2 @@
+// The engine context is global: runs of the app go one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
