@@ -77,6 +77,9 @@ public class AutoPlayer : MonoBehaviour
             return pointer.tap(part(trial, "window/Content/Wall/tryBtn")) || true;
         if (shown(ui.getWindow<UIResurrection>()) is { } revive)
             return pointer.tap(part(revive, "window/ResBtn")) || true;
+        // A guide step freezes the battle; its button comes after a few real seconds.
+        if (shown(ui.getWindow<UINewbieGuide>()) is { } guide)
+            return pointer.tap(part(guide, "window/Btn_Yes")) || true;
         if (shown(ui.getWindow<UIPause>()) is { } pause)
             return pointer.tap(part(pause, "window/Continue")) || true;
         if (shown(ui.getWindow<UIGameOver>()) is { } over)

@@ -34,6 +34,8 @@ public partial class UIBattle
     public void onSlowRun(bool isSlow)
     {
         slowMask.SetActive(isSlow);
+        // A guide step holds the game still; it sets the time going again itself.
+        if (UINewbieGuide.BreakPauseGame) return;
         Time.timeScale = isSlow ? 0.2f : 1f;
     }
 

@@ -139,7 +139,7 @@ public partial class GameMain : MonoBehaviour
         ud.save();
         // A battle left behind waits in the pause window, unless a guide step or the revival
         // offer already holds it.
-        if (GameConfig.IsBattle && !OtherScreens.flag("UINewbieGuide", "BreakPauseGame") && !GameConfig.IsFuHuo)
+        if (GameConfig.IsBattle && !UINewbieGuide.BreakPauseGame && !GameConfig.IsFuHuo)
             WindowManage.Manage.getWindow<UIPause>()?.show();
     }
 

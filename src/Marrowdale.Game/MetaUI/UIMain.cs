@@ -30,7 +30,7 @@ public partial class UIMain : UIWindow
     {
         NoStack = true;
         base.init();
-        OtherScreens.call("NewbieGuide", "init");
+        NewbieGuide.Manage.init();
         _ = WaitManager.Manage;
         var t = transform;
         goldText = UIFind.get<Text>(t, "TopInfo/Gold/Text");
@@ -123,7 +123,7 @@ public partial class UIMain : UIWindow
         BattleData.Manage.intTimeLine();
         RoleManage.Manage.init();
         EnemyManage.Manage.init();
-        OtherScreens.call("TrapManage", "init");
+        TrapManage.Manage.init();
         PickUpManage.Manage.init();
 
         EventBuryingPoint.Manage.SendEvent(ud.userLoginTime < 2 ? EBPType.NEW_MAIN : EBPType.OLD_MAIN);

@@ -30,6 +30,7 @@ public class AutoPlayerTests
         using var t = new GameTest(seed: 3, settings: new Dictionary<string, string?> { ["Ads:SimulatedVideoSeconds"] = "0" });
         ContentCatalog.RegisterAll();
         GameMain.Launch(false);
+        GameTest.guideSeen();
         AutoPlayer.attach();
         Assert.True(t.host.RunUntil(() => GameConfig.IsBattle, 30f));
         t.host.RunSeconds(1f);
