@@ -176,6 +176,19 @@ public class ShopTests
     }
 
     [Fact]
+    public void An_ads_off_pack_switches_adverts_off()
+    {
+        using var w = new ScreensWorld();
+        DataManage.Manage.getData<DShop>(1)!.extraFunc = 1;
+        Assert.False(ADManager.Manage.IsRemoveAD);
+        var shop = openShop(w);
+        w.tap(item(shop, 1).transform);
+        w.frames(3);
+        Assert.True(ADManager.Manage.IsRemoveAD);
+        Assert.Equal(1, w.user.getCommodityStateById(1));
+    }
+
+    [Fact]
     public void Gem_packs_pay_by_the_kind_of_their_item()
     {
         using var w = new ScreensWorld();
