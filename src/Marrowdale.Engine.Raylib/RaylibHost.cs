@@ -200,13 +200,28 @@ public sealed class RaylibHost : GameHost
         lastTick = now;
         double t0 = clock.Elapsed.TotalSeconds;
         Frame(dt);
-        statFrame += clock.Elapsed.TotalSeconds - t0;
+        double cost = clock.Elapsed.TotalSeconds - t0;
+        statFrame += cost;
+        scene.ReportFrameCost(cost);
         audio.Update();
         double p0 = clock.Elapsed.TotalSeconds;
         Pace();
         statWait += clock.Elapsed.TotalSeconds - p0;
         statSeconds += dt;
         statFrames++;
+        if (reportStats) ReportInterval(dt, cost);
+    }
+
+    double spanSeconds, spanCost;
+    int spanFrames;
+
+    /// <summary>With stats on, a line every five seconds: the rate and frame cost of just that span.</summary>
+    void ReportInterval(float dt, double cost)
+    {
+        spanSeconds += dt; spanCost += cost; spanFrames++;
+        if (spanSeconds < 5.0) return;
+        Console.Error.WriteLine($"render span: {spanFrames / spanSeconds:0.0} fps, engine+draw {spanCost / spanFrames * 1000.0:0.0} ms, {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, scale {scene.renderScale:0.00}");
+        spanSeconds = spanCost = 0; spanFrames = 0;
     }
 
     protected override void Draw()
@@ -272,7 +287,7 @@ public sealed class RaylibHost : GameHost
         if (reportStats && statSeconds > 0)
         {
             double ms(double v) => v / Math.Max(1, statFrames) * 1000.0;
-            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
+            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws at scale {scene.renderScale:0.00}, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
         }
         if (!windowOpen) return;
         if (TextLayout.measurer == fonts) TextLayout.measurer = null;
