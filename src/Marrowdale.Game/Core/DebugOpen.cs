@@ -6,6 +6,7 @@ internal static class DebugOpen
 {
     const string Key = "Debug:Open";
     static EngineContext? doneFor;
+    static bool guidesSkipped;
 
     public static void update()
     {
@@ -17,6 +18,20 @@ internal static class DebugOpen
             return;
         }
         var wm = WindowManage.Manage;
+        if (name == nameof(UIPause))
+        {
+            // In a battle (with --battle): the pause window as Escape opens it, with no guide tip in the way.
+            if (!guidesSkipped && UserData.isLoaded)
+            {
+                guidesSkipped = true;
+                for (int i = 0; i < NewbieGuide.TaskCount; i++) UserData.Manage.saveNewbieGuideTaskState(i, 1);
+                NewbieGuide.Manage.init();
+            }
+            if (!GameConfig.IsBattle || Time.unscaledTime < 2f) return;
+            doneFor = EngineContext.Current;
+            BackKey.press();
+            return;
+        }
         if (wm.getWindow<UIMain>() is not { } hall || !hall.gameObject.activeSelf || Time.unscaledTime < 1f) return;
         doneFor = EngineContext.Current;
         UserData.Manage.IsPassAgreementPolicy = true;
