@@ -101,6 +101,7 @@ internal static class UIShopLayout
     {
         var b = card.child("BuyBtn").size(w, 80).image("btn_green");
         b.child("Video").place(0f, 0.5f, 12f, 2f).size(52, 52).image("video");
+        b.child("Gem").place(0f, 0.5f, 10f, 2f).size(56, 56).picture(Res.getItemIcon(3002)).hidden();
         b.child("Text").stretch(62, 10, 12, 12).label("UI_Shop_Free", Kit.Body, Kit.Light).fit(14);
         return b;
     }

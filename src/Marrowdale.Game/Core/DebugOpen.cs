@@ -50,6 +50,10 @@ internal static class DebugOpen
             case nameof(UIPraise): wm.getWindow<UIPraise>()?.show(); break;
             case nameof(UIQuitConfirm): wm.getWindow<UIQuitConfirm>()?.show(); break;
             case nameof(UIVideoAd): wm.getWindow<UIVideoAd>()?.play(30f, () => { }); break;
+            case nameof(UIShop): hall.btn_Shop(); break;
+            case nameof(UIExchange): wm.getWindow<UIExchange>()?.show(250, null); break;
+            case nameof(UILeveList): hall.btn_GameLevel(); break;
+            case nameof(UIInterestingMode): hall.btn_GameModel(); break;
             case "Hall": break;
             default: Debug.LogWarning($"{Key}: no window \"{name}\" to open"); break;
         }
