@@ -58,6 +58,8 @@ public class SceneArtTests
         load(w, scene);
         var surface = GameObject.Find("Map/Ground/surface")!.GetComponent<MeshRenderer>()!;
         var picture = Assert.IsType<Texture2D>(surface.sharedMaterial!.mainTexture);
+        // A coarse picture stands in while the full one is painted off the main thread.
+        Assert.True(MapSceneBuilder.finishPainting(), "the full ground picture was not painted in time");
         Assert.True(picture.width >= 1024, "the picture is too coarse for the battle camera");
         // Patches a tile apart (the old checkerboard's period) and half a map apart differ.
         int a = patchSum(picture, 0.3f, 0.3f), b = patchSum(picture, 0.3f + 6f / 60f, 0.3f), c = patchSum(picture, 0.8f, 0.8f);
