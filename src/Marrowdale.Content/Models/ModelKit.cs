@@ -100,7 +100,7 @@ internal static class ModelKit
                     meshes.full.lowDetail = meshes.low;
                     // Each part alone would drop to its coarse mesh at battle distance; the whole node
                     // does the same: coarse unless it is seen close up (the role window).
-                    meshes.full.lowDetailBelowPixels = 70f;
+                    meshes.full.lowDetailBelowPixels = 45f;
                     figureMeshes[k] = meshes;
                 }
             }
