@@ -12,6 +12,7 @@ public class SaveSchedulingTests
     static GameTest launch()
     {
         var t = new GameTest();
+        Marrowdale.Content.ContentCatalog.RegisterAll();
         GameMain.Launch(false);
         // Into the hall: the new record and the first day's reset are saved on the way.
         t.host.RunSeconds(2f);
@@ -55,6 +56,7 @@ public class SaveSchedulingTests
         var ud = UserData.Manage;
         t.host.RunFrame();
         int before = saves(t);
+        Assert.Empty(t.errors);
         ud.chanageValue("3001", 1, true);
         t.host.RunSeconds(30f);
         Assert.Equal(before, saves(t));
