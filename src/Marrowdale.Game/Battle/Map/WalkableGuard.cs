@@ -67,7 +67,7 @@ public class WalkableGuard : MonoBehaviour
         if (NavMesh.InAreaOf(p, anchor, EdgeMargin)) return;
         var to = NavMesh.ClosestInAreaOf(p, anchor);
         if (to == p) return;
-        to.Y = p.Y;
+        to.Y = float.IsFinite(p.Y) ? p.Y : 0f;
         if (agent && agent!.enabled) agent.Warp(to);
         else t.position = to;
         if (body && !body!.isKinematic) body.velocity = Vector3.Zero;
