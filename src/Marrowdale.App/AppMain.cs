@@ -53,6 +53,7 @@ public static class AppMain
         {
             Boot.Start(options, host);
             if (options.battle is { } battleMap) BattleLauncher.attach(battleMap);
+            ArtReview.attachIfAsked();
         }
         float limit = options.seconds ?? float.PositiveInfinity;
         if (window is not null) window.Run(limit);

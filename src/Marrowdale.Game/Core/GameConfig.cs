@@ -108,5 +108,6 @@ public static class GameConfig
         isCanCameraFollow = true;
         _isBattle = _isPauseGame = _isBattleBoss = _isFuHuo = false;
         _isRunGame = _isInHall = true;
+        UINewbieGuide.BreakPauseGame = false;
     }
 }

@@ -80,7 +80,9 @@ internal sealed class NativeSlot
 
     void click()
     {
-        current?.OnClick();
+        var shown = current;
+        shown?.OnClick();
         fill();
+        if (!string.IsNullOrEmpty(shown?.feature)) OwnFeatureAds.open(shown!.feature);
     }
 }

@@ -32,12 +32,14 @@ public class UIGetAward : UIWindow, IBackKey
         base.init();
     }
 
-    /// <summary>Opens the card. <paramref name="data"/> is an award pair (item id, amount): three
-    /// times the amount is paid now and shown; without one the card shows what it showed last and pays nothing.</summary>
-    public void show(string[]? data, Func<bool>? callBack)
+    /// <summary>Opens the card. <paramref name="data"/> is an award pair (item id, amount): <paramref name="rate"/>
+    /// (three) times the amount is paid now and shown; without one the card shows what it showed last and pays nothing.</summary>
+    public void show(string[]? data, Func<bool>? callBack, int rate = AwardRate)
     {
         if (isInit && gameObject.activeSelf) return;
         base.show();
+        // In front of whatever opened it (a top window opens behind the top windows already shown).
+        transform.SetAsLastSibling();
         panel?.show();
         this.callBack = callBack;
         collecting = false;
@@ -51,7 +53,7 @@ public class UIGetAward : UIWindow, IBackKey
             return;
         }
         itemId = id;
-        num = AwardRate * amount;
+        num = rate * amount;
         if (RewardGrant.icon(id) is { } sprite) icon.sprite = sprite;
         numText.text = RewardGrant.amountText(id, num) ?? num.ToString(CultureInfo.InvariantCulture);
         if (!RewardGrant.credit(id, num)) Debug.LogWarning($"award card: item {id} is shown but not paid here");

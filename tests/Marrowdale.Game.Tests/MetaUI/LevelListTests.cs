@@ -90,6 +90,14 @@ public class LevelListTests
 
         w.tap("Show/SweepAway", passed);
         w.seconds(1.5f);
+        // The award card shows the pass gold and pays exactly that.
+        var card = ScreensWorld.window<UIGetAward>();
+        Assert.True(ScreensWorld.shown<UIGetAward>());
+        Assert.Equal(Utils.GetMoneyToString(pay), ScreensWorld.text("window/MainView/AwardTip/AwardNum", card));
+        Assert.Equal(gold + pay, w.user.gold);
+        w.tap("window/MainView/OKbtn", card);
+        w.seconds(1.5f);
+        Assert.False(ScreensWorld.shown<UIGetAward>());
         Assert.Equal(gold + pay, w.user.gold);
         Assert.False(w.pressable("Show/SweepAway", passed));
         w.tap("Show/SweepAway", passed);   // pressed again the same day: nothing
@@ -103,5 +111,8 @@ public class LevelListTests
         w.tap("Show/SweepAway", passed);
         w.seconds(1.5f);
         Assert.Equal(gold + 2 * pay, w.user.gold);
+        w.tap("window/MainView/OKbtn", ScreensWorld.window<UIGetAward>());
+        w.seconds(1.5f);
+        Assert.Empty(w.t.errors);
     }
 }

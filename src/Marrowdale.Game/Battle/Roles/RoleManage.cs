@@ -274,6 +274,7 @@ public partial class RoleManage : BaseManage<RoleManage>
         if (!GameConfig.IsRunGame) return;
         lock (_syncObjectRole)
         {
+            if (boardingSince >= 0f) checkBoarding();
             if (isRiding) curCarrier!.run();
             else
             {
@@ -319,12 +320,7 @@ public partial class RoleManage : BaseManage<RoleManage>
             controlRoles.Add(survivor);
             TransparentControl.Control?.addTarget(survivor.transform);
             BattleData.Manage!.changeRoleSurvivalInfo(survivor.roleData!.roleType, 1);
-            if (isRiding && roleParentCarrier is not null)
-            {
-                survivor.transform.SetParent(roleParentCarrier, false);
-                survivor.isCanSelected = false;
-                survivor.gameObject.SetActive(false);
-            }
+            if (isRiding && roleParentCarrier is not null) survivor.seatInCarrier(roleParentCarrier, controlRoles.Count - 1);
             survivorRole.Remove(survivor);
             SoundManager.Manage?.playEffectById((int)SoundClip.GetSurvivor);
             var mapId = MapManage.Manage?.curMapDat?.id ?? 0;

@@ -2,7 +2,7 @@ namespace Marrowdale.Game;
 
 /// <summary>The interesting (endless) mode: one card per interesting map in a strip moved card by
 /// card with the arrows. Starting a card loads its map, and the hall goes straight into battle.</summary>
-public class UIInterestingMode : UIWindow
+public class UIInterestingMode : UIWindow, IBackKey
 {
     [NonSerialized] public readonly List<UIInterestingItem> modeList = new();
     [NonSerialized] public float moveDis;
@@ -112,5 +112,11 @@ public class UIInterestingMode : UIWindow
     {
         closing = false;
         if (gameObject.activeSelf) close();
+    }
+
+    public bool onBackKey()
+    {
+        windowClose();
+        return true;
     }
 }

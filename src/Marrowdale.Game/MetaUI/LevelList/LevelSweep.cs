@@ -25,16 +25,20 @@ public static class LevelSweep
     /// <summary>Only a passed level, and only once a day.</summary>
     public static bool canSweep(int mapId) => UserData.Manage.getMapChall(mapId) && !sweptToday(mapId);
 
-    /// <summary>Marks today's sweep and pays the level's pass gold; <paramref name="done"/> runs
-    /// once the reward is collected.</summary>
-    public static void sweep(DMap map, Transform from, Action done)
+    /// <summary>Marks today's sweep and pays the level's pass gold through the award card, which
+    /// shows and pays that sum once; <paramref name="done"/> runs when the card closes.</summary>
+    public static void sweep(DMap map, Action done)
     {
         var ud = UserData.Manage;
         ud.chanageValue(key(map.id), today, false);
-        ud.gold += map.passGold;
-        ud.save();
-        SoundManager.Manage.playEffectById((int)SoundClip.GetGold);
-        FlyImageManage.Manage.moveTo(Resources.Load<Sprite>(Res.getItemIcon(3001)), 0.6f, 5,
-            UIFind.uiPoint(from), GameConfig.DropEndPosition, done, true);
+        var card = WindowManage.Manage.getWindow<UIGetAward>();
+        if (card is null)
+        {
+            Debug.LogError($"the award card is missing; the sweep of level {map.id} pays {map.passGold} gold at once");
+            ud.gold += map.passGold;
+            done();
+        }
+        else card.show(new[] { RewardGrant.GoldItem.ToString(CultureInfo.InvariantCulture), map.passGold.ToString(CultureInfo.InvariantCulture) },
+            () => { done(); return true; }, 1);
     }
 }

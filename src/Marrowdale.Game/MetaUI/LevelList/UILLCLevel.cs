@@ -117,7 +117,7 @@ public class UILLCLevel : MonoBehaviour
             if (!isSweeping) return;
             isSweeping = false;
             if (result != ADManager.True || row is not { } map || !LevelSweep.canSweep(showDataId)) return;
-            LevelSweep.sweep(map, sweepBtn.transform, () => refreshShow());
+            LevelSweep.sweep(map, () => refreshShow());
             refreshShow();
             EventBuryingPoint.Manage.PostEvent(EBPType.EachSweepsPerlevelNumbers, EBPType.EachSweepsPerlevelNumbers,
                 showDataId.ToString(CultureInfo.InvariantCulture));

@@ -3,7 +3,7 @@ namespace Marrowdale.Game;
 /// <summary>The chapter book of the ordinary levels: a horizontally paged list, five levels a
 /// page. Reached levels can be chosen (their map loads) or swept; only the page in view and its
 /// two neighbours are kept active.</summary>
-public class UILeveList : UIWindow
+public class UILeveList : UIWindow, IBackKey
 {
     public const int LevelsPerChapter = 5;
 
@@ -172,5 +172,11 @@ public class UILeveList : UIWindow
     {
         closing = false;
         if (gameObject.activeSelf) close();
+    }
+
+    public bool onBackKey()
+    {
+        windowClose();
+        return true;
     }
 }

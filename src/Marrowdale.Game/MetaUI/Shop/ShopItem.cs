@@ -148,7 +148,6 @@ public class ShopItem : MonoBehaviour
         foreach (var (item, amount) in rewards) grant(ud, item, amount);
         if (isDailyVideoGems) ud.diamondAdState = 1;
         if (isGift) grantExtra(ud);
-        ud.save();
         curBuyCallBack?.Invoke(1);
 
         SoundManager.Manage.playEffectById((int)SoundClip.GetGold);

@@ -5,7 +5,7 @@ namespace Marrowdale.Game;
 /// <summary>Turns gems into gold at the rate of the player's highest level. Opened with the gold a
 /// purchase lacks; the price can be moved up and down before exchanging. Too few gems send the
 /// player to the shop instead.</summary>
-public class UIExchange : UIWindow
+public class UIExchange : UIWindow, IBackKey
 {
     [NonSerialized] UIAnimation thisWindow = null!;
     [NonSerialized] Text exchangeNum = null!;
@@ -91,7 +91,6 @@ public class UIExchange : UIWindow
                 SoundManager.Manage.playEffectById((int)SoundClip.GetGold);
                 FlyImageManage.Manage.moveTo(Resources.Load<Sprite>(Res.getItemIcon(3001)), 0.4f, 5,
                     UIFind.uiPoint(exchangeNum.transform), GameConfig.DropEndPosition, null, true);
-                ud.save();
             }
             closeCallBack?.Invoke();
         }
@@ -112,5 +111,11 @@ public class UIExchange : UIWindow
         if (gameObject.activeSelf) close();
         closing = false;
         closeCallBack = null;
+    }
+
+    public bool onBackKey()
+    {
+        closeWindow();
+        return true;
     }
 }

@@ -5,7 +5,7 @@ namespace Marrowdale.Game;
 
 /// <summary>The shop: gift packs and gem packs from the shop table, paid with a video or through
 /// the gem exchange. Its wallet shows what the player holds, and granted rewards fly into it.</summary>
-public class UIShop : UIWindow
+public class UIShop : UIWindow, IBackKey
 {
     const string BuyTipKey = "UI_Shop_11";
 
@@ -148,5 +148,11 @@ public class UIShop : UIWindow
         curCloseCallBack = null;
         // Opened from the exchange, the shop has no one to tell.
         cb?.Invoke(0);
+    }
+
+    public bool onBackKey()
+    {
+        btn_Close();
+        return true;
     }
 }
