@@ -41,6 +41,7 @@ def main():
     # About two minutes of game time a battle, with room to spare; stopped once enough are done.
     p = common.start(data, a.seed, a.battles * 400)
     ends, errors, samples = [], [], []
+    rescues = {"left the walkable ground": 0, "every wave is over": 0, "brought to the squad": 0, "; removed": 0}
     done = threading.Event()
 
     def watch():
@@ -53,6 +54,10 @@ def main():
                     done.set()
             elif line.startswith("[error]"):
                 errors.append(line.strip())
+            elif line.startswith("[warn]"):
+                for k in rescues:
+                    if k in line:
+                        rescues[k] += 1
         done.set()
     threading.Thread(target=watch, daemon=True).start()
     start = time.time()
@@ -80,8 +85,12 @@ def main():
         print(f"memory: {early / 1024:.0f} MB after the first tenth of the battles, {late / 1024:.0f} MB over the last fifth ({growth:+.1f} %)")
     else:
         growth = 0.0
-    for e in errors[:10]:
-        print(e)
+    print("battles kept going: " + ", ".join(f"{k.strip('; ')} {n}" for k, n in rescues.items()))
+    kinds = {}
+    for e in errors:
+        kinds[e] = kinds.get(e, 0) + 1
+    for e, n in sorted(kinds.items(), key=lambda kv: -kv[1])[:10]:
+        print(f"{n:5d} x {e}")
     if len(ends) < a.battles:
         common.fail(f"only {len(ends)} of {a.battles} battles ended")
     if gaps and max(gaps) > a.max_battle:
