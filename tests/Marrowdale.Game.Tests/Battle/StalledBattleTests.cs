@@ -15,6 +15,16 @@ public class StalledBattleTests
         return (w, over);
     }
 
+    /// <summary>The timeline spent and the field cleared, but for one monster at <paramref name="leftover"/> if given.</summary>
+    static Enemy? lastWaveOver(Vector3? leftover = null)
+    {
+        BattleData.Manage.battleTime = MapManage.Manage.limiTime;
+        EnemyManage.Manage.clear();
+        var monster = leftover is { } at ? EnemyManage.Manage.createEnemy(DataManage.Manage.getTable<DEmeny>()!.Keys.First(), at) : null;
+        EnemyManage.Manage.pauseTimeLine = false;
+        return monster;
+    }
+
     [Fact]
     public void When_every_wave_is_over_and_no_monster_is_left_the_battle_is_won()
     {
@@ -22,9 +32,7 @@ public class StalledBattleTests
         using (w)
         {
             // The last wave has come and gone without making the target.
-            BattleData.Manage.battleTime = MapManage.Manage.limiTime;
-            EnemyManage.Manage.clear();
-            EnemyManage.Manage.pauseTimeLine = false;
+            lastWaveOver();
             w.run(EnemyManage.EmptySeconds - 1f);
             Assert.Empty(over);
             w.run(2.5f);
@@ -39,10 +47,7 @@ public class StalledBattleTests
         var (w, over) = killBattle();
         using (w)
         {
-            BattleData.Manage.battleTime = MapManage.Manage.limiTime;
-            EnemyManage.Manage.clear();
-            var monster = EnemyManage.Manage.createEnemy(DataManage.Manage.getTable<DEmeny>()!.Keys.First(), new Vector3(-24f, 0.2f, 24f))!;
-            EnemyManage.Manage.pauseTimeLine = false;
+            var monster = lastWaveOver(new Vector3(-24f, 0.2f, 24f))!;
             // Out of everybody's way: the squad cannot hurt it and it does not move.
             monster.isCanSelected = false;
             if (monster.navMeshAgent) monster.navMeshAgent.enabled = false;
