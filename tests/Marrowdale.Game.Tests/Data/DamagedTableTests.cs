@@ -41,7 +41,7 @@ public class DamagedTableTests
     static bool stillReads(string asset, JsonNode row)
     {
         var type = DesignTables.StartUpTables.Single(x => x.asset == asset).row;
-        try { return row.Deserialize(type, rowJson) is not null; }
+        try { return System.Text.Json.JsonSerializer.Deserialize(row, type, rowJson) is not null; }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException) { return false; }
     }
 
