@@ -65,6 +65,8 @@ public class DamagedRecordTests
                 {
                     JsonArray => notList,
                     JsonValue v when v.TryGetValue<string>(out _) => notText,
+                    // A huge play time is still a play time; only the whole-number fields refuse 1e30.
+                    _ when bad == "onlineTime" => notNumber.Where(k => k != "1e30").ToArray(),
                     _ => notNumber,
                 };
                 rec[bad] = JsonNode.Parse(kinds[r.Next(kinds.Length)]);
@@ -96,8 +98,8 @@ public class DamagedRecordTests
                 return (whole[..(whole.Length - 1 - cut)], cut == 0, true);
             case "byte":
                 var text = file(q(enc(rec))).ToCharArray();
-                // A broken byte outside the record's own text.
-                int at = r.Next(2) == 0 ? r.Next(1, 20) : text.Length - 1 - r.Next(2);
+                // A broken byte outside the record's own text: in the keys before it, or its closing brace.
+                int at = r.Next(2) == 0 ? r.Next(1, 20) : text.Length - 1;
                 text[at] = "\u0001{}[],:\"x"[r.Next(9)];
                 var broken = new string(text);
                 return (broken, true, !parsesCleanly(broken));

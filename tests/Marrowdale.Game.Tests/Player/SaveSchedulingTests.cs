@@ -64,4 +64,21 @@ public class SaveSchedulingTests
         Assert.Equal(before + 1, saves(t));
         Assert.Contains("\"key\":\"3001\",\"value\":1", onDisk(t)["valueList"]!.ToJsonString());
     }
+
+    [Fact]
+    public void A_settlement_is_on_disk_before_the_app_is_left()
+    {
+        using var t = launch();
+        AutoPlayer.attach();
+        Assert.True(t.host.RunUntil(() => RunReport.battles >= 1, 240f), "no battle ended");
+        // The frame the settlement pays out asks for the save; a few frames later it is on disk.
+        t.host.RunSeconds(5f);
+        // A grant made after the end-of-frame save (a timer's) goes with the next frame's.
+        t.host.RunFrame();
+        var disk = onDisk(t);
+        var ud = UserData.Manage;
+        Assert.Equal(ud.passesGamelevels + ud.failureClearance, (int)disk["passesGamelevels"]! + (int)disk["failPassGameNum"]!);
+        Assert.True((int)disk["passesGamelevels"]! + (int)disk["failPassGameNum"]! >= 1);
+        Assert.Equal(ud.maxLevel, (int)disk["maxLevel"]!);
+    }
 }
