@@ -35,6 +35,8 @@ public static class AppMain
             dataDir = options.dataDir,
             logToStderr = options.log,
             settings = options.settings,
+            // Nothing is drawn headless, so no model is posed.
+            poseModels = !options.headless,
         };
         try { DataFolder.Check(hostOptions.ResolveDataDir()); }
         catch (UsageException e)
@@ -66,6 +68,7 @@ public static class AppMain
         string top = RunReport.topWindow() ?? "none";
         host.Shutdown();
         int exceptions = host.exceptionCount;
+        if (options.log) stderr.WriteLine(RunReport.collectionsLine());
         stdout.WriteLine($"summary: scene={top} battles={RunReport.battles} won={RunReport.won} lost={RunReport.lost} frames={host.frameCount} exceptions={exceptions} errors={host.errorCount}");
         return exceptions == 0 ? 0 : 1;
     }

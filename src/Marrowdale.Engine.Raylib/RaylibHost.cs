@@ -75,7 +75,8 @@ public sealed class RaylibHost : GameHost
         int mon = Rl.GetCurrentMonitor();
         int mw = Rl.GetMonitorWidth(mon), mh = Rl.GetMonitorHeight(mon);
         if (mw > 0 && mh > 0) Rl.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-        Rl.SetWindowMinSize(240, 320);
+        // Below this the portrait column gets too small to read.
+        Rl.SetWindowMinSize(360, 560);
         // Escape is the game's back key, not raylib's quit key.
         Rl.SetExitKey(KeyboardKey.Null);
         unsafe

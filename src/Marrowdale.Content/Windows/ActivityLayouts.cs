@@ -21,7 +21,7 @@ internal static class ActivityLayouts
         bg.child("Bar").stretch(3, 3, 3, 3).image("bar_blue").filled(FillMethod.Horizontal, 0f);
         var diamond = bg.child("Diamond").place(1f, 0.5f, 40f, 0f).size(96, 96).image("disc_purple");
         diamond.child("Icon").size(62, 62).pos(0, 6).picture(Res.getItemIcon(3002));
-        diamond.child("Num").place(0.5f, 0f, 0f, -30f).size(100, 36).text("0", Kit.Body, Kit.Ink);
+        diamond.child("Num").place(0.5f, 0f, 0f, -30f).size(100, 40).text("0", Kit.Body, Kit.Ink);
         var marks = schedule.child("ReviceNum").pos(0, -20).size(barW, 30);
         for (int k = 0; k < 5; k++)
         {
@@ -29,7 +29,7 @@ internal static class ActivityLayouts
             var mark = marks.child("Step" + (k + 1)).pos(x, 0).size(56, 56).image("disc_blue");
             var on = mark.child("Checkmark").size(44, 44).image("check");
             mark.child("Gem").place(0.5f, 1f, 0f, 30f).size(40, 40).picture(Res.getItemIcon(3002));
-            mark.child("Num").place(0.5f, 1f, 0f, 66f).size(80, 30).text("0", Kit.Small, Kit.Ink);
+            mark.child("Num").place(0.5f, 1f, 0f, 66f).size(80, 32).text("0", Kit.Small, Kit.Ink);
             mark.with<WdToggle>(t =>
             {
                 t.checkmark = on.go;

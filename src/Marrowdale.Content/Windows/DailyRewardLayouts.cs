@@ -7,7 +7,7 @@ namespace Marrowdale.Content.Windows;
 internal static class DailyRewardLayouts
 {
     /// <summary>A full-screen dim that is itself a button (a press beside the card closes it).</summary>
-    static UiNode dimButton(UiNode n) => n.stretch().plain(Kit.Dim, touch: true).button(1f);
+    static UiNode dimButton(UiNode n) => n.plain(Kit.Dim, touch: true).fillScreen().button(1f);
 
     static UiNode closeX(UiNode panel) => panel.child("CloseBtn").place(1f, 1f, 18f, 18f).size(84, 84).image("close").button();
 
@@ -62,7 +62,7 @@ internal static class DailyRewardLayouts
     public static GameObject dailyIncome()
     {
         var (go, root) = Kit.window<UIDailyIncome>("UIDailyIncome", noStack: true, isTop: true);
-        root.plain(Kit.Dim, touch: true).button(1f);
+        root.plain(Kit.Dim, touch: true).fillScreen().button(1f);
         var window = root.child("window").size(640, 760);
         window.add<UIAnimation>();
         var content = window.child("Content").stretch().image("panel", touch: true);

@@ -105,7 +105,7 @@ internal static class SettingsLayouts
     public static GameObject praise()
     {
         var (go, root) = Kit.window<UIPraise>("UIPraise", noStack: true, isTop: true);
-        var window = root.child("window").stretch().plain(Kit.Dim, touch: true).button(1f);
+        var window = root.child("window").plain(Kit.Dim, touch: true).fillScreen().button(1f);
         var content = window.child("Content").size(600, 620).image("panel", touch: true);
         Kit.ribbon(content, "UI_Praise_Title", 440);
         Kit.stars(content, "Stars", 5, 80, 10).pos(0, 140);

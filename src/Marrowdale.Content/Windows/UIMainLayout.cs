@@ -154,7 +154,7 @@ internal static class UIMainLayout
         awake.hidden();
         item.child("uplvtip").place(1f, 1f, -10f, -48f).size(42, 42).image("arrow_green").hidden();
         // A ribbon across the foot of the portrait, clear of the level in the corner.
-        var adView = item.child("AdUpView").place(0.5f, 1f, 0f, -114f).size(184, 52);
+        var adView = item.child("AdUpView").place(0.5f, 1f, 0f, -104f).size(184, 52);
         var adBtn = Kit.button(adView, "AdUpBtn", "btn_orange", 184, 52, "UI_Role_FreeUp", "video", Kit.Small);
         adBtn.stretch();
         adView.hidden();
@@ -165,21 +165,22 @@ internal static class UIMainLayout
         var panel = Kit.dim(root, "UserAgreement", 0.78f);
         // One card holds everything, the start button included: the text, the tick, the two
         // documents and start, top to bottom.
-        var bg = Kit.panel(panel.child("AgreementBg"), 640, 720).pos(0, 40);
+        const float cardH = 640f, cardY = 40f;
+        var bg = Kit.panel(panel.child("AgreementBg"), 640, cardH).pos(0, cardY);
         Kit.ribbon(bg, "UI_Agree_Title", 520);
-        bg.child("Body").stretch(50, 400, 50, 80).label("UI_Agree_Body", Kit.Body, Kit.Ink, TextAnchor.UpperLeft).fit(20);
-        var box = bg.child("AgreeKuang").place(0f, 0f, 60f, 300f).size(64, 64).image("well", touch: true);
+        bg.child("Body").stretch(50, 330, 50, 80).label("UI_Agree_Body", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(20);
+        var box = bg.child("AgreeKuang").place(0f, 0f, 60f, 246f).size(64, 64).image("well", touch: true);
         var check = box.child("Checkmark").size(56, 56).image("check");
         box.with<WdToggle>(t =>
         {
             t.checkmark = check.go;
             t._isOn = true;
         });
-        bg.child("CheckText").place(0f, 0f, 140f, 300f).size(440, 64).label("UI_Agree_Check", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(18);
-        Kit.button(bg, "AgreementBtn", "btn_blue", 260, 70, "UI_Agree_UserAgreement", fontSize: Kit.Small).place(0.5f, 0f, -140f, 200f);
-        Kit.button(bg, "PolicyBtn", "btn_blue", 260, 70, "UI_Agree_Privacy", fontSize: Kit.Small).place(0.5f, 0f, 140f, 200f);
+        bg.child("CheckText").place(0f, 0f, 140f, 246f).size(440, 64).label("UI_Agree_Check", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(18);
+        Kit.button(bg, "AgreementBtn", "btn_blue", 260, 70, "UI_Agree_UserAgreement", fontSize: Kit.Small).place(0.5f, 0f, -140f, 156f);
+        Kit.button(bg, "PolicyBtn", "btn_blue", 260, 70, "UI_Agree_Privacy", fontSize: Kit.Small).place(0.5f, 0f, 140f, 156f);
         bg.with<Animator>(a => a.controller = ShakeClips.controller("AgreeKuang"));
         // Bound by its path under the backdrop; placed on the card's lower edge.
-        Kit.button(panel, "StartGameBnt", "btn_green", 400, 112, "UI_Agree_Start", fontSize: Kit.Big).pos(0, 40 - 360 + 40 + 56);
+        Kit.button(panel, "StartGameBnt", "btn_green", 400, 112, "UI_Agree_Start", fontSize: Kit.Big).pos(0, cardY - cardH / 2f + 24f + 56f);
     }
 }

@@ -18,7 +18,7 @@ public partial class AutoPlayer
         if (shown(ui.getWindow<UIPraise>()) is { } praise) return pointer.tap(part(praise, "window/Content/Later")) || true;
         if (shown(ui.getWindow<UIGetAward>()) is { } award) return pointer.tap(part(award, "window/MainView/OKbtn")) || true;
         if (shown(ui.getWindow<UILandingAward>()) is { } calendar)
-            return pointer.tap(part(calendar, "window/Content/SignInBtn")) || calendar.curItem is null && pointer.tap(part(calendar, "window/Content/CloseBtn")) || true;
+            return pointer.tap(part(calendar, "window/Content/SignInBtn")) || pointer.tap(part(calendar, "window/Content/CloseBtn")) || true;
         if (shown(ui.getWindow<UIDailyIncome>()) is { } income)
             return pointer.tap(part(income, "window/Content/Floor/GetTriple")) || pointer.tap(part(income, "window/Content/Floor/GetNormal")) || true;
         if (shown(ui.getWindow<UITimeBox>()) is { } box)

@@ -14,6 +14,9 @@ public partial class AutoPlayer : MonoBehaviour
     const int RoleScreenEvery = 3;
     const float RoleScreenSeconds = 2f;
 
+    /// <summary>What the bot does besides fighting. The balance tool plays each battle at a fixed
+    /// strength: no levelling in the hall, no trial roles and no revivals.</summary>
+    [NonSerialized] public AutoPlayPolicy policy = new();
     [NonSerialized] readonly BotPointer pointer = new();
     [NonSerialized] readonly BattlePilot pilot = new();
     [NonSerialized] readonly MetaVisits meta = new();
@@ -26,11 +29,13 @@ public partial class AutoPlayer : MonoBehaviour
     [NonSerialized] bool roleScreenDone;
 
     /// <summary>Puts the bot on an object of its own that survives map loads.</summary>
-    public static AutoPlayer attach()
+    public static AutoPlayer attach(AutoPlayPolicy? policy = null)
     {
         var go = new GameObject("AutoPlayer");
         DontDestroyOnLoad(go);
-        return go.AddComponent<AutoPlayer>();
+        var bot = go.AddComponent<AutoPlayer>();
+        if (policy is not null) bot.policy = policy;
+        return bot;
     }
 
     static InputState input => EngineContext.Current.input;
@@ -76,9 +81,10 @@ public partial class AutoPlayer : MonoBehaviour
         if (shown(ui.getWindow<UIUnlockRole>()) is { } unlock)
             return pointer.tap(part(unlock, "window/CloseBtn")) || true;
         if (shown(ui.getWindow<UITryRole>()) is { } trial)
-            return pointer.tap(part(trial, "window/Content/Wall/tryBtn")) || true;
+            return pointer.tap(part(trial, policy.acceptTrials ? "window/Content/Wall/tryBtn" : "window/Content/Close")) || true;
+        // Declining a revival is letting its countdown run out.
         if (shown(ui.getWindow<UIResurrection>()) is { } revive)
-            return pointer.tap(part(revive, "window/ResBtn")) || true;
+            return !policy.acceptRevival || pointer.tap(part(revive, "window/ResBtn")) || true;
         // A guide step freezes the battle; its button comes after a few real seconds.
         if (shown(ui.getWindow<UINewbieGuide>()) is { } guide)
             return pointer.tap(part(guide, "window/Btn_Yes")) || true;
@@ -149,6 +155,11 @@ public partial class AutoPlayer : MonoBehaviour
             return;
         }
         if (Time.unscaledTime - hallSince < HallSettleSeconds) return;
+        if (!policy.levelRoles)
+        {
+            pointer.tap(part(hall, "Go"));
+            return;
+        }
         if (upgradesThisVisit < UpgradesPerVisit && upgradeOne(hall)) return;
         if (!roleScreenDone)
         {

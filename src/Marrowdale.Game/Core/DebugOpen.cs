@@ -6,6 +6,7 @@ internal static class DebugOpen
 {
     const string Key = "Debug:Open";
     static EngineContext? doneFor;
+    static bool guidesSkipped;
 
     public static void update()
     {
@@ -17,6 +18,20 @@ internal static class DebugOpen
             return;
         }
         var wm = WindowManage.Manage;
+        if (name == nameof(UIPause))
+        {
+            // In a battle (with --battle): the pause window as Escape opens it, with no guide tip in the way.
+            if (!guidesSkipped && UserData.isLoaded)
+            {
+                guidesSkipped = true;
+                for (int i = 0; i < NewbieGuide.TaskCount; i++) UserData.Manage.saveNewbieGuideTaskState(i, 1);
+                NewbieGuide.Manage.init();
+            }
+            if (!GameConfig.IsBattle || Time.unscaledTime < 2f) return;
+            doneFor = EngineContext.Current;
+            BackKey.press();
+            return;
+        }
         if (wm.getWindow<UIMain>() is not { } hall || !hall.gameObject.activeSelf || Time.unscaledTime < 1f) return;
         doneFor = EngineContext.Current;
         UserData.Manage.IsPassAgreementPolicy = true;
@@ -35,6 +50,10 @@ internal static class DebugOpen
             case nameof(UIPraise): wm.getWindow<UIPraise>()?.show(); break;
             case nameof(UIQuitConfirm): wm.getWindow<UIQuitConfirm>()?.show(); break;
             case nameof(UIVideoAd): wm.getWindow<UIVideoAd>()?.play(30f, () => { }); break;
+            case nameof(UIShop): hall.btn_Shop(); break;
+            case nameof(UIExchange): wm.getWindow<UIExchange>()?.show(250, null); break;
+            case nameof(UILeveList): hall.btn_GameLevel(); break;
+            case nameof(UIInterestingMode): hall.btn_GameModel(); break;
             case "Hall": break;
             default: Debug.LogWarning($"{Key}: no window \"{name}\" to open"); break;
         }

@@ -51,6 +51,7 @@ public static class GameConfig
         get => _isBattle;
         set
         {
+            if (value != _isBattle) RunReport.battleState(value);
             _isBattle = value;
             GameEvents.OnBattleState?.Invoke(value);
         }

@@ -83,6 +83,9 @@ internal sealed class NativeSlot
         var shown = current;
         shown?.OnClick();
         fill();
-        if (!string.IsNullOrEmpty(shown?.feature)) OwnFeatureAds.open(shown!.feature);
+        if (string.IsNullOrEmpty(shown?.feature)) return;
+        // A reward pop-up steps aside for the feature its slot opens.
+        if (owner is IBackKey popUp) popUp.onBackKey();
+        OwnFeatureAds.open(shown!.feature);
     }
 }

@@ -6,7 +6,8 @@ internal static class OwnFeatureAds
     public static void open(string feature)
     {
         var hall = WindowManage.Manage.getWindow<UIMain>();
-        if (hall is null) return;
+        // The features open from the hall; a slot elsewhere (the settlement) only counts the click.
+        if (hall is null || !hall.gameObject.activeInHierarchy) return;
         switch (feature)
         {
             case KQ.SDK.oppo.mobad.NativePlaceholders.Endless: WindowManage.Manage.getWindow<UIInterestingMode>()?.Show(null); break;

@@ -143,6 +143,8 @@ public partial class UIMain : UIWindow
         if (Utils.checkLandAward(ud.dailyLandingTime)) return;
         ud.dailyLandingTime = Utils.getDateTimeText();
         GameEvents.RefreshDays?.Invoke();
+        // A new day: the sign-in and supply tips come back at once.
+        updateMain();
         // Never over the agreement gate: the calendar waits for a hall the player may use.
         if (ud.signInDays <= 6 && ud.passesGamelevels > 0 && ud.IsPassAgreementPolicy)
             WindowManage.Manage.getWindow<UILandingAward>()?.show(updateMain);

@@ -60,4 +60,23 @@ public class AutoPlayerTests
         Assert.Equal(2, GameConfig.EachShutFuHuoTimes);
         Assert.True(RoleManage.Manage.getControlRoleNum() > 0);
     }
+
+    [Fact]
+    public void Between_levels_the_bot_shops_and_plays_an_endless_map()
+    {
+        using var t = new GameTest(seed: 1);
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        AutoPlayer.attach();
+        bool endless = false;
+        GameEvents.OnBattleState += on => endless |= on && MapManage.Manage.curMapDat is { isInteresting: true };
+
+        Assert.True(t.host.RunUntil(() => endless, 900f), $"no endless battle in {RunReport.battles} battles");
+        var file = Path.Combine(t.dataDir, "analytics.jsonl");
+        var ids = File.ReadAllLines(file).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!["id"]?.ToString()).ToHashSet();
+        Assert.Contains(EBPType.NumberOfExchange, ids);    // the exchange opened from the shop
+        Assert.Contains(EBPType.CommodityPayPersontime, ids);   // and a pack was bought
+        Assert.Contains(EBPType.InfiniteGetIntoNumber, ids);
+        Assert.Equal(0, t.host.exceptionCount);
+    }
 }

@@ -16,20 +16,30 @@ public class LayoutTests
 
     static readonly Lazy<FontFileMeasurer> fonts = new(() => new FontFileMeasurer(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts")));
 
-    static ScreensWorld world(int w, int h, Action? before = null) => new(beforeLaunch: () =>
+    static ScreensWorld world(int w, int h, Action? before = null, bool agree = true) => new(agree: agree, beforeLaunch: () =>
     {
         EngineContext.Current.screenWidth = w;
         EngineContext.Current.screenHeight = h;
         before?.Invoke();
     });
 
+    /// <summary>The second level: the first with skills and a fighter to try.</summary>
+    static void secondLevel()
+    {
+        UserData.Manage.mapId = UserData.Manage.maxLevel = 4002;
+        UserData.Manage.passesGamelevels = 1;
+    }
+
+    static Action? setUp(Screen s) => s is Screen.TryRole or Screen.Battle ? secondLevel : null;
+
     /// <summary>The screens a player meets, each opened as the game opens it.</summary>
-    public enum Screen { Hall, Battle, Settlement, SettlementClaimed, Role, Awakening }
+    public enum Screen { Agreement, Hall, Battle, Settlement, SettlementClaimed, Role, Awakening, Pause, Resurrection, TryRole, UnlockRole, Shop, Exchange, LevelList, Award, Settings, Calendar, DailyIncome, TimeBox, GoldBuff, Supply, Reach, Praise, Quit }
 
     static UIWindow open(ScreensWorld w, Screen s)
     {
         switch (s)
         {
+            case Screen.Agreement:
             case Screen.Hall:
                 w.frames(3);
                 return w.hall;
@@ -56,12 +66,70 @@ public class LayoutTests
                 role.show(DataManage.Manage.getData<DCharacter>(1001)!, null);
                 w.frames(5);
                 return role;
-            default:
+            case Screen.Awakening:
                 var awake = ScreensWorld.window<UIAwakeRole>();
                 awake.show(DataManage.Manage.getData<DCharacter>(1001)!);
                 w.seconds(2.5f);
                 return awake;
+            case Screen.Pause:
+                w.startBattle();
+                var pause = ScreensWorld.window<UIPause>();
+                pause.show();
+                w.frames(5);
+                return pause;
+            case Screen.Resurrection:
+                w.startBattle();
+                var again = ScreensWorld.window<UIResurrection>();
+                again.show(null, null);
+                w.frames(5);
+                return again;
+            case Screen.TryRole:
+                var trial = ScreensWorld.window<UITryRole>();
+                trial.show(null);
+                w.frames(5);
+                return trial;
+            case Screen.Shop:
+                var shop = ScreensWorld.window<UIShop>();
+                shop.show(0, null);
+                w.frames(5);
+                return shop;
+            case Screen.Exchange:
+                var exchange = ScreensWorld.window<UIExchange>();
+                exchange.show(500, null);
+                w.frames(5);
+                return exchange;
+            case Screen.LevelList:
+                var levels = ScreensWorld.window<UILeveList>();
+                levels.show(null);
+                w.frames(5);
+                return levels;
+            case Screen.Award:
+                var award = ScreensWorld.window<UIGetAward>();
+                award.show(new[] { "3001,100" }, null);
+                w.frames(5);
+                return award;
+            case Screen.Settings: return shown(w, ScreensWorld.window<UISettings>(), x => x.show());
+            case Screen.Calendar: return shown(w, ScreensWorld.window<UILandingAward>(), x => x.show(null));
+            case Screen.DailyIncome: return shown(w, ScreensWorld.window<UIDailyIncome>(), x => x.show(null));
+            case Screen.TimeBox: return shown(w, ScreensWorld.window<UITimeBox>(), x => x.show(null));
+            case Screen.GoldBuff: return shown(w, ScreensWorld.window<UIGoldBuff>(), x => x.show(null));
+            case Screen.Supply: return shown(w, ScreensWorld.window<UIAdActivity>(), x => x.show(null));
+            case Screen.Reach: return shown(w, ScreensWorld.window<UIReachActivity>(), x => x.show(600, 20));
+            case Screen.Praise: return shown(w, ScreensWorld.window<UIPraise>(), x => x.show());
+            case Screen.Quit: return shown(w, ScreensWorld.window<UIQuitConfirm>(), x => x.show());
+            default:
+                var unlock = ScreensWorld.window<UIUnlockRole>();
+                unlock.show(DataManage.Manage.getData<DCharacter>(1002)!, null);
+                w.frames(5);
+                return unlock;
         }
+    }
+
+    static UIWindow shown<T>(ScreensWorld w, T window, Action<T> show) where T : UIWindow
+    {
+        show(window);
+        w.frames(5);
+        return window;
     }
 
     public static IEnumerable<object[]> ScreensAndShapes()
@@ -74,14 +142,20 @@ public class LayoutTests
     [MemberData(nameof(ScreensAndShapes))]
     public void No_two_controls_overlap_and_none_leaves_the_window(Screen screen, int width, int height)
     {
-        using var w = world(width, height);
+        using var w = world(width, height, setUp(screen), screen != Screen.Agreement);
         var window = open(w, screen);
         var controls = Controls(window).ToList();
         Assert.NotEmpty(controls);
         var faults = new List<string>();
-        var screenRect = new Rect(0, 0, width, height);
         foreach (var (b, r) in controls)
             if (r.xMin < -1 || r.yMin < -1 || r.xMax > width + 1 || r.yMax > height + 1) faults.Add($"{path(b)} leaves the window at {r}");
+        // A pop-up's dark backdrop darkens the whole window, beyond the layout's column.
+        foreach (var img in window.GetComponentsInChildren<Image>())
+            if (img.gameObject.activeInHierarchy && img.raycastTarget && img.color.a > 0.4f && img.color.r < 0.2f && img.color.g < 0.2f && img.color.b < 0.2f)
+            {
+                var r = screenRect(img.rectTransform);
+                if (r.xMin > 0.5f || r.yMin > 0.5f || r.xMax < width - 0.5f || r.yMax < height - 0.5f) faults.Add($"the backdrop {path(img)} covers {r}, not the window");
+            }
         for (int i = 0; i < controls.Count; i++)
             for (int j = i + 1; j < controls.Count; j++)
             {
@@ -96,15 +170,33 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(Screen.Agreement)]
     [InlineData(Screen.Hall)]
     [InlineData(Screen.Battle)]
     [InlineData(Screen.Settlement)]
     [InlineData(Screen.SettlementClaimed)]
     [InlineData(Screen.Role)]
     [InlineData(Screen.Awakening)]
+    [InlineData(Screen.Pause)]
+    [InlineData(Screen.Resurrection)]
+    [InlineData(Screen.TryRole)]
+    [InlineData(Screen.UnlockRole)]
+    [InlineData(Screen.Shop)]
+    [InlineData(Screen.Exchange)]
+    [InlineData(Screen.LevelList)]
+    [InlineData(Screen.Award)]
+    [InlineData(Screen.Settings)]
+    [InlineData(Screen.Calendar)]
+    [InlineData(Screen.DailyIncome)]
+    [InlineData(Screen.TimeBox)]
+    [InlineData(Screen.GoldBuff)]
+    [InlineData(Screen.Supply)]
+    [InlineData(Screen.Reach)]
+    [InlineData(Screen.Praise)]
+    [InlineData(Screen.Quit)]
     public void Every_label_fits_its_box_at_a_legible_size_in_every_language(Screen screen)
     {
-        using var w = world(750, 1334);
+        using var w = world(750, 1334, setUp(screen), screen != Screen.Agreement);
         var window = open(w, screen);
         var faults = new List<string>();
         var before = TextLayout.measurer;
@@ -161,7 +253,7 @@ public class LayoutTests
     public void Pointers_stay_in_the_window_off_the_hud_with_their_distance_clear_of_their_arrow(int width, int height)
     {
         // The second level is the first with skills.
-        using var w = world(width, height, () => { UserData.Manage.mapId = UserData.Manage.maxLevel = 4002; UserData.Manage.passesGamelevels = 1; });
+        using var w = world(width, height, secondLevel);
         var hud = (UIBattle)open(w, Screen.Battle);
         Assert.True(ScreensWorld.active("Skills", hud));
         var hudParts = new[] { "Gold", "Pause", "Progres/SurvivorRole", "Progres/GameProgres", "Skills/Gem", "Skills/SkillBtns/Skill_1/SkillBtn", "Skills/SkillBtns/Skill_2/SkillBtn" }
@@ -188,6 +280,31 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Fact]
+    public void The_agreement_card_holds_its_start_button()
+    {
+        using var w = world(750, 1334, agree: false);
+        var card = screenRect((RectTransform)w.hall.transform.Find("UserAgreement/AgreementBg")!);
+        var start = screenRect((RectTransform)w.hall.transform.Find("UserAgreement/StartGameBnt")!);
+        Assert.True(start.xMin >= card.xMin && start.xMax <= card.xMax && start.yMin >= card.yMin && start.yMax <= card.yMax,
+            $"start {start} is not on the card {card}");
+    }
+
+    [Fact]
+    public void The_free_level_up_ribbon_leaves_the_cards_level_name_and_stars_in_sight()
+    {
+        using var w = world(750, 1334);
+        var card = w.hall.transform.Find("RoleList/Viewport/Content")!.GetChild(0);
+        card.Find("AdUpView")!.gameObject.SetActive(true);
+        w.frames(1);
+        var ribbon = screenRect((RectTransform)card.Find("AdUpView")!);
+        foreach (var part in new[] { "Unlock/Bg/Level", "Unlock/Bg/Name", "Unlock/Bg/AwLevel", "Unlock/UpLBtn" })
+        {
+            var r = screenRect((RectTransform)card.Find(part)!);
+            Assert.False(overlap(ribbon, r), $"the ribbon {ribbon} covers {part} {r}");
+        }
+    }
+
     static bool overlap(Rect a, Rect b)
         => MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin) > 2f && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin) > 2f;
 
@@ -199,12 +316,20 @@ public class LayoutTests
     }
 
     /// <summary>Every shown button and toggle of the window with its rectangle in window pixels,
-    /// cut to the masks it is seen through (a scrolled list); those scrolled out of sight are left out.</summary>
+    /// cut to the masks it is seen through (a scrolled list); those scrolled out of sight and those
+    /// a pop-up's backdrop covers are left out.</summary>
     static IEnumerable<(WdButton button, Rect rect)> Controls(UIWindow window)
     {
+        // Drawing order: a backdrop drawn after a control (and not holding it) covers it.
+        var order = new Dictionary<Transform, int>();
+        void number(Transform t) { order[t] = order.Count; for (int i = 0; i < t.childCount; i++) number(t.GetChild(i)); }
+        number(window.transform);
+        var backdrops = window.GetComponentsInChildren<ScreenFill>()
+            .Where(f => f.gameObject.activeInHierarchy && f.GetComponent<Image>() is { raycastTarget: true }).Select(f => f.transform).ToList();
         foreach (var b in window.GetComponentsInChildren<WdButton>())
         {
             if (!b.gameObject.activeInHierarchy) continue;
+            if (backdrops.Any(d => order[d] > order[b.transform] && !isUnder(b.transform, d))) continue;
             var r = screenRect((RectTransform)b.transform);
             bool seen = true;
             for (var p = b.transform.parent; p is not null && seen; p = p.parent)

@@ -33,6 +33,8 @@ public class ActivitiesTests
         w.now = w.now.AddDays(1);
         w.hall.show();
         Assert.Equal(0, w.user.supplyDataNum);
+        Assert.True(w.hall.transform.Find("SupplyBtn/Tip")!.gameObject.activeSelf);
+        Assert.True(w.hall.transform.Find("SignBtn/Tip")!.gameObject.activeSelf);
         w.tap("SupplyBtn", w.hall);
         Assert.True(w.pressable(Video, station));
         Assert.Equal(0f, station.loading.fillAmount);

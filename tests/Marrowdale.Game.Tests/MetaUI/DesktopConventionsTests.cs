@@ -199,6 +199,25 @@ public class DesktopConventionsTests
         => ScreensWorld.window<T>().transform.Find(path)!.GetComponent<WdButton>()!;
 
     [Fact]
+    public void A_reward_windows_native_slot_steps_aside_for_the_feature_it_opens()
+    {
+        using var w = new ScreensWorld();
+        w.user.maxLevel = 4012;
+        w.hall.show();
+        w.user.dailyIncomeGold = 1000;
+        w.seconds(3f);   // the feed queues the next slots
+        var income = ScreensWorld.window<UIDailyIncome>();
+        income.show(null);
+        Assert.True(w.host.RunUntil(() => ScreensWorld.active("window/Content/Floor/UrlAd", income), 5f));
+        w.frames(5);
+        w.tap("window/Content/Floor/UrlAd", income);
+        w.frames(5);
+        Assert.False(ScreensWorld.shown<UIDailyIncome>());
+        Assert.Equal(1000, w.user.dailyIncomeGold);   // nothing collected on the way
+        Assert.True(ScreensWorld.shown<UIInterestingMode>() || ScreensWorld.shown<UIShop>() || ScreensWorld.shown<UIAdActivity>() || ScreensWorld.shown<UIRole>());
+    }
+
+    [Fact]
     public void Native_slots_show_the_games_own_features_and_open_them()
     {
         using var w = new ScreensWorld();
