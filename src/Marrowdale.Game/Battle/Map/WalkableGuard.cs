@@ -11,15 +11,23 @@ public class WalkableGuard : MonoBehaviour
 
     public static WalkableGuard? guard { get; private set; }
 
-    /// <summary>The guard, created on first use on an object that survives map loads.</summary>
+    /// <summary>The guard (created on first use on an object that survives map loads), its counts
+    /// started afresh for the map being loaded.</summary>
     public static WalkableGuard ensure()
     {
-        if (guard) return guard!;
-        var go = new GameObject("WalkableGuard");
-        DontDestroyOnLoad(go);
-        guard = go.AddComponent<WalkableGuard>();
+        if (!guard)
+        {
+            var go = new GameObject("WalkableGuard");
+            DontDestroyOnLoad(go);
+            guard = go.AddComponent<WalkableGuard>();
+        }
+        guard!.broughtBack = 0;
         return guard;
     }
+
+    // The first few moves of a map are logged; after that they are only counted (a crowd pressed
+    // into a building may need it every frame, and a line each would be garbage each frame).
+    const int LoggedPerMap = 10;
 
     protected override void OnDestroy()
     {
@@ -71,7 +79,8 @@ public class WalkableGuard : MonoBehaviour
         if (agent && agent!.enabled) agent.Warp(to);
         else t.position = to;
         if (body && !body!.isKinematic) body.velocity = Vector3.Zero;
-        broughtBack++;
-        Debug.LogWarning($"{t.name} left the walkable ground at ({p.X:0.0}, {p.Z:0.0}); brought back to ({to.X:0.0}, {to.Z:0.0})");
+        if (++broughtBack <= LoggedPerMap)
+            Debug.LogWarning($"{t.name} left the walkable ground at ({p.X:0.0}, {p.Z:0.0}); brought back to ({to.X:0.0}, {to.Z:0.0})"
+                             + (broughtBack == LoggedPerMap ? "; further moves on this map are not logged" : ""));
     }
 }
