@@ -13,6 +13,7 @@ public sealed class RaylibHost : GameHost
     readonly SceneRenderer scene;
     readonly UiPainter painter;
     readonly AudioOut audio = new();
+    readonly DisplayMode display = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly string? screenshotPath;
     readonly float screenshotAt;
@@ -188,6 +189,7 @@ public sealed class RaylibHost : GameHost
         if (Rl.WindowShouldClose()) { closeRequested = true; return; }
         ApplyFrameCap();
         ApplyIcon();
+        display.Apply(context);
         // Focus counts from the first time the window gets it: a window that never had it (no
         // window manager, as under a virtual display) has not been left.
         bool f = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();

@@ -2,8 +2,9 @@
 """Marrowdale design data generator.
 
 Writes the sixteen design tables and the language table to assets/Data/ and the map scene
-descriptions to assets/Scenes/. Run from anywhere:  python3 tools/data/gen_tables.py
-Output is deterministic; commit it together with any change to this script or language.json.
+descriptions to assets/Scenes/. Run from anywhere:  python3 tools/data/gen_tables.py [--out DIR]
+Output is deterministic; commit it together with any change to this script, language*.json or
+level_tuning.json. CI regenerates everything and fails when it differs from what is committed.
 
 Texts: every text key a table names must be in tools/data/language.json (key -> one text per
 language code CN TW EN JP DE RU FR KO SV PT ES TH). Keys that only code uses go there too; the
@@ -13,6 +14,12 @@ Map scene description, assets/Scenes/map_{n}.json (read by the scene builder):
   {
     "name": "map_3",                      scene name, as the level rows' `map` number names it
     "title": "Map_Name_3",                text key of the region name
+    "theme": "farm",                      what the place is; the builder dresses the scene by it
+                                          (garden, market, farm, kitchen, greenhouse, harbour,
+                                          bazaar, harbour_dusk, snow_farm, night_garden)
+    "mood": {"sun": "#rrggbb", "intensity": 1.0, "sunEuler": [x, y, z],   the light: sun colour,
+             "ambientSky": "#..", "ambientGround": "#..",                 strength and direction,
+             "skyHorizon": "#..", "skyZenith": "#.."},                    ambient and sky
     "size": [60, 60],                     arena extent along x and z, centred at the origin;
                                           the ground is the x-z plane, y is up
     "ground": "#rrggbb",                  ground colour (tag "Floor")
@@ -51,6 +58,7 @@ import json
 import math
 import os
 import random
+import sys
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
 DATA_DIR = os.path.join(ROOT, "assets", "Data")
@@ -106,6 +114,11 @@ SCHEMAS = {
     "DSupplyStation": DATA + [("content", "s")],
     "CarrierLevelData": DATA + [("artHurt", "i"), ("colHurt", "i"), ("durable", "i")],
     "LanguageData": DATA + [("Key", "s")] + [(code, "s") for code in LANGUAGES],
+    # Fighter templates: by model number, the fighter class, the weapons it carries and their reach.
+    "DWeapon": DATA + [("fighter", "s"), ("weapon", "s"), ("reach", "f"), ("width", "f"), ("weapon2", "s"), ("reach2", "f")],
+    # Bullet templates by name: speed (units a second), flight and blast radii, pierce and split counts.
+    "DBullet": DATA + [("speed", "f"), ("radius", "f"), ("blastRadius", "f"), ("attNum", "i"), ("attRatio", "f"),
+                       ("ejectionNum", "i"), ("ejectionRange", "f"), ("splitNum", "i"), ("splitAngle", "f")],
 }
 DEFAULTS = {"size": 1.0}
 
@@ -350,23 +363,30 @@ BUY_ROLE = 1008             # granted by the surprise gift pack
 
 ROLES = [
     # type, base life, base attack, interval, searchRange (squared), attackNum, attackTime, attackCoe,
-    # attack-type key, skills of the three forms, death effect
+    # attack-type key, skills of the three forms, death effect; the weapon the role carries (reach
+    # and width for blades and jets) and the bullet it fires (see BULLET_FIELDS)
     dict(type=1001, life=120, attack=22, interval=0.7, range=100, num=1, time=12, coe=0,
-         kind="AttackType_Shooter", skills=(0, 2106, 2106)),
+         kind="AttackType_Shooter", skills=(0, 2106, 2106), weapon="carrot_dart",
+         bullet=("carrot_dart", 22, 0.22, 0, 2, 0.6, 2, 36, 0, 0)),
     dict(type=1002, life=150, attack=34, interval=1.6, range=90, num=1, time=8, coe=0,
-         kind="AttackType_Bomber", skills=(0, 2107, 2107)),
+         kind="AttackType_Bomber", skills=(0, 2107, 2107), weapon="potato_mortar",
+         bullet=("potato_shell", 14, 0.3, 1.8, 0, 1, 0, 0, 5, 288)),
     dict(type=1003, life=135, attack=9, interval=1.4, range=36, num=8, time=1.0, coe=0.2,
-         kind="AttackType_Flame", skills=(0, 2108, 2108)),
+         kind="AttackType_Flame", skills=(0, 2108, 2108), weapon="pepper_flame", reach=6, width=1.4),
     dict(type=1004, life=110, attack=12, interval=1.0, range=81, num=3, time=10, coe=40,
-         kind="AttackType_Spread", skills=(2101, 2101, 2101)),
+         kind="AttackType_Spread", skills=(2101, 2101, 2101), weapon="egg_fan",
+         bullet=("egg_yolk", 16, 0.22, 0, 0, 1, 0, 0, 0, 0)),
     dict(type=1005, life=260, attack=26, interval=0.9, range=25, num=3, time=0.3, coe=0,
-         kind="AttackType_Melee", skills=(2105, 2105, 2105)),
+         kind="AttackType_Melee", skills=(2105, 2105, 2105), weapon="broccoli_swing", reach=5, width=2.6),
     dict(type=1006, life=180, attack=11, interval=1.2, range=110, num=4, time=12, coe=0,
-         kind="AttackType_Gunner", skills=(2102, 2102, 2102)),
+         kind="AttackType_Gunner", skills=(2102, 2102, 2102), weapon="melon_gun_left", weapon2="melon_gun_right",
+         bullet=("melon_seed", 24, 0.16, 0, 0, 1, 0, 0, 0, 0)),
     dict(type=1007, life=140, attack=14, interval=1.5, range=64, num=1, time=9, coe=0,
-         kind="AttackType_Gas", skills=(2103, 2103, 2103)),
+         kind="AttackType_Gas", skills=(2103, 2103, 2103), weapon="onion_gas",
+         bullet=("onion_ring", 9, 1.2, 0, 0, 1, 0, 0, 0, 0)),
     dict(type=1008, life=130, attack=25, interval=1.3, range=90, num=2, time=10, coe=0,
-         kind="AttackType_Spore", skills=(2104, 2104, 2104), death=(2, 1.5)),
+         kind="AttackType_Spore", skills=(2104, 2104, 2104), death=(2, 1.5), weapon="mushroom_spores",
+         bullet=("spore_seeker", 14, 0.22, 0, 0, 1, 0, 0, 0, 0)),
 ]
 
 
@@ -404,6 +424,64 @@ def character_rows():
                 awakeCoe=AWAKE_LEVELS[stage - 1] if stage < 3 else 0,
                 awakeDis=AWAKE_LEVELS[stage - 2] if stage > 1 else 0,
                 attackType=r["kind"], dpsCoe=100 + 15 * (stage - 1))))
+    return rows
+
+
+# ---------------------------------------------------------------------------------------------
+# Weapons and bullets. A bullet: (name, speed, radius, blastRadius, attNum, attRatio, ejectionNum,
+# ejectionRange (squared), splitNum, splitAngle). The roles' own bullets stand in ROLES above.
+
+BULLET_FIELDS = ("name", "speed", "radius", "blastRadius", "attNum", "attRatio", "ejectionNum", "ejectionRange",
+                 "splitNum", "splitAngle")
+OTHER_BULLETS = [
+    ("potato_chip", 14, 0.18, 1.1, 0, 1, 0, 0, 0, 0),     # the shell's fragments
+    ("wasp_sting", 13, 0.16, 0, 0, 1, 0, 0, 0, 0),
+    ("crow_feather", 16, 0.16, 0, 0, 1, 0, 0, 0, 0),
+    ("ant_spit", 14, 0.2, 1.2, 0, 1, 0, 0, 0, 0),
+    ("straw_bolt", 12, 0.3, 2.2, 0, 1, 0, 0, 0, 0),
+    ("cart_pellet", 20, 0.22, 0, 0, 1, 0, 0, 0, 0),
+    ("corn_shell", 16, 0.3, 2.0, 0, 1, 0, 0, 0, 0),
+    ("tomato_missile", 14, 0.25, 1.6, 0, 1, 0, 0, 0, 0),
+]
+# Monster weapons by kind (k = model − 3000): ranged kinds fire a bullet, the rest bite. A bite
+# reaches about the monster's attack range over its size, in its own units.
+MONSTER_WEAPON = {3: "stinger", 14: "stinger", 26: "stinger", 9: "feather", 18: "feather", 25: "feather", 7: "spit", 17: "spit"}
+BITE_REACH = {6: 2.9, 1: 2.3, 8: 2.3, 11: 2.3, 4: 2.8, 5: 2.5, 2: 2.1, 10: 2.1, 12: 2.1, 13: 1.9, 20: 1.9, 16: 1.75, 15: 1.65,
+              19: 2.1, 21: 1.35, 22: 1.25, 23: 1.4, 24: 1.5}
+# Bosses with a second weapon fired by their weapon skill: a shockwave ring (radius) or a bolt.
+MONSTER_SECOND = {21: ("Enemy_SW", "shockwave", 1.6), 23: ("Enemy_SW", "shockwave", 1.6), 24: ("Enemy_XWJ", "scare_bolt", 0)}
+CARRIER_WEAPON = {6001: "cart_cannon", 6002: "corn_cannon", 6003: "tomato_rockets"}
+
+
+def bullet_rows():
+    rows = []
+    for b in [r["bullet"] for r in ROLES if "bullet" in r] + OTHER_BULLETS:
+        values = dict(zip(BULLET_FIELDS, b))
+        rows.append(make_row("DBullet", dict(id=len(rows) + 1, **values)))
+    return rows
+
+
+def weapon_rows():
+    rows = []
+    for r in ROLES:
+        for stage in range(3):
+            model = r["type"] + 100 * stage
+            rows.append(make_row("DWeapon", dict(
+                id=model, name=f"Role_{model}", fighter="Role_XiGua" if "weapon2" in r else "Role", weapon=r["weapon"],
+                reach=r.get("reach", 0), width=r.get("width", 0), weapon2=r.get("weapon2", ""))))
+    for k in sorted(KIND):
+        model = 3000 + k
+        if k >= 40:
+            rows.append(make_row("DWeapon", dict(id=model, name=f"Enemy_{model}", fighter="Enemy")))
+            continue
+        weapon = MONSTER_WEAPON.get(k, "bite")
+        fighter, second, reach2 = MONSTER_SECOND.get(k, ("Enemy", "", 0))
+        rows.append(make_row("DWeapon", dict(
+            id=model, name=f"Enemy_{model}", fighter=fighter, weapon=weapon,
+            reach=BITE_REACH.get(k, 2.0) if weapon == "bite" else 0, width=1.4 if weapon == "bite" else 0,
+            weapon2=second, reach2=reach2)))
+    for model, weapon in CARRIER_WEAPON.items():
+        rows.append(make_row("DWeapon", dict(id=model, name=f"Carrier_{model}", fighter="Carrier", weapon=weapon)))
     return rows
 
 
@@ -459,6 +537,7 @@ TIER_COUNT = 40
 TIERS = range(1, TIER_COUNT + 1)
 TIER_LIFE = 1.15
 TIER_ATTACK = 1.11
+DROP_GROWTH = 1.19  # drops grow as fast as a role's upgrade cost over the three levels of a tier
 MELEE = dict(num=1, time=0.3, coe=0)
 RANGED = dict(num=1, time=10, coe=0)
 
@@ -547,7 +626,7 @@ def monster_rows():
 def package_rows():
     rows = []
     for tier in TIERS:
-        g = 1.3 ** (tier - 1)
+        g = DROP_GROWTH ** (tier - 1)
         contents = {1: f"3001,{round(6 * g)}", 2: f"3001,{round(25 * g)}", 3: "3002,1",
                     4: f"3001,{round(150 * g)};3002,5", 5: "3002,3"}
         for size, content in contents.items():
@@ -666,9 +745,9 @@ LEVELS = {
     18: dict(type=2, boxes=[5204, 5205]),
     19: dict(type=1, difficulty=2, boss=25, lens="boss"),
     20: dict(type=1, difficulty=2, boss=21, carrier=(2, 4), lens="boss"),
-    21: dict(type=1, carrier=(1, 5), survivors=(1, 2)),
+    21: dict(type=1, carrier=(1, 5), survivors=(2, 2)),
     22: dict(type=2, traps=[(7, 1), (5, 2), (6, 1)]),
-    23: dict(type=1, difficulty=1, survivors=(1, 3)),
+    23: dict(type=1, difficulty=1, survivors=(2, 3)),
     24: dict(type=3, boxes=[5205, 5206]),
     25: dict(type=1, difficulty=2, boss=24, lens="boss"),
     26: dict(type=2, survivors=(2, 4)),
@@ -687,13 +766,13 @@ def later_level(n):
     trap_kinds = [(k % 9, 1 + (k + decade) % 2) for k in (decade, decade + 3, decade + 5)]
     carrier = (1 + decade % 3, min(10, decade + 1))
     return {
-        1: dict(type=1, survivors=(1, 2 + decade % 3)),
+        1: dict(type=1, survivors=(2, 2 + decade % 3)),
         2: dict(type=3, boxes=[5204, 5205] if decade % 2 else [5203, 5206]),
         3: dict(type=2, traps=trap_kinds[:2]),
         4: dict(type=1, carrier=carrier, lens="carrier"),
         5: dict(type=3, difficulty=1, traps=trap_kinds, **(dict(boss=MID_BOSS[n], lens="boss") if n in MID_BOSS else {})),
         6: dict(type=2, survivors=(2, 3)),
-        7: dict(type=1, boxes=[5205, 5206], survivors=(1, 3)),
+        7: dict(type=1, boxes=[5205, 5206], survivors=(2, 3)),
         8: dict(type=3, traps=trap_kinds[1:], survivors=(2, 3)),
         9: dict(type=2, difficulty=1, carrier=carrier),
         10: dict(type=1, difficulty=2, boss=BOSS_OF_DECADE[decade], traps=trap_kinds[:1] + [(6, 1)], lens="boss"),
@@ -709,11 +788,38 @@ UNLOCK_AT = {lvl: t for t, lvl in ROLE_UNLOCK_LEVEL.items() if lvl > 1}   # winn
 TIER_CURVE = [(1, 1), (10, 4), (20, 8), (30, 12), (40, 16), (50, 19), (60, 22), (70, 25), (80, 28), (90, 31), (100, 34)]
 
 
-def level_tier(n):
+# Corrections from the balance report: a goal type's offset and single levels' offsets, in tiers
+# (quarter tiers are met by mixing two tiers in the pools). BOSS_ADJUST moves a level's boss.
+# The per-level corrections live in level_tuning.json beside this script (written by hand or by
+# tune_levels.py from a balance report).
+TYPE_ADJUST = {1: -0.5, 2: 0.75, 3: 0.75}
+with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "level_tuning.json"), encoding="utf-8") as _f:
+    _tuning = json.load(_f)
+LEVEL_ADJUST = {int(k): float(v) for k, v in _tuning["level"].items()}
+BOSS_ADJUST = {int(k): int(v) for k, v in _tuning["boss"].items()}
+
+
+def level_strength(n):
+    """Monster tier of level n as a fraction: the curve plus the corrections."""
+    base = TIER_CURVE[-1][1]
     for (a, ta), (b, tb) in zip(TIER_CURVE, TIER_CURVE[1:]):
         if a <= n <= b:
-            return max(1, min(TIER_COUNT - 1, round(ta + (tb - ta) * (n - a) / (b - a))))
-    return TIER_CURVE[-1][1]
+            base = ta + (tb - ta) * (n - a) / (b - a)
+            break
+    return max(1.0, min(TIER_COUNT - 1.0, base + TYPE_ADJUST[LEVELS[n]["type"]] + LEVEL_ADJUST.get(n, 0.0)))
+
+
+def level_tier(n):
+    return int(math.floor(level_strength(n)))
+
+
+def mixed_pool(kinds, strength):
+    """A pool of `kinds` at a fractional tier: each kind four times, some at the next tier up."""
+    t = int(math.floor(strength))
+    up = int(round((strength - t) * 4))
+    if up == 4:
+        t, up = t + 1, 0
+    return [mid(min(t + (1 if i < up else 0), TIER_COUNT), k) for k in kinds for i in range(4)]
 
 
 def scene_of(n):
@@ -780,10 +886,12 @@ def ordinary_levels(wave_rows, group_rows):
     for n in range(1, LEVEL_COUNT + 1):
         plan = LEVELS[n]
         typ, diff, t = plan["type"], plan.get("difficulty", 0), level_tier(n)
-        boss_t = min(TIER_COUNT, t + (1 if diff == 2 else 0))
+        strength = level_strength(n)
+        boss_t = max(1, min(TIER_COUNT, t + (1 if diff == 2 else 0) + BOSS_ADJUST.get(n, 0)))
         scene = scene_of(n)
         pick = Picker(n)
-        commons = [mid(t, k) for k in (recent(COMMON_INTRO, n, 3) if n <= 30 else rotation(COMMON_INTRO, n, 3))]
+        common_kinds = recent(COMMON_INTRO, n, 3) if n <= 30 else rotation(COMMON_INTRO, n, 3)
+        commons = mixed_pool(common_kinds, strength)
         elite_kinds = (recent(ELITE_INTRO, n, 2) if n <= 30 else rotation(ELITE_INTRO, n, 2)) or [13]
         target_elite = mid(t, elite_kinds[-1])
         hazards = [mid(t, k) for k in recent(HAZARD_INTRO, n, 1)]
@@ -793,7 +901,7 @@ def ordinary_levels(wave_rows, group_rows):
         if plan.get("boss"):
             group(group_rows, base + 3, 100 * t, commons, [mid(t, k) for k in elite_kinds], [mid(boss_t, plan["boss"])])
         if plan.get("target") == "common":
-            group(group_rows, base + 4, 10 * t, [commons[0]])
+            group(group_rows, base + 4, 10 * t, [mid(t, common_kinds[0])])
         if hazards:
             group(group_rows, base + 5, 20 * t, commons, hazards)
 
@@ -857,7 +965,7 @@ def ordinary_levels(wave_rows, group_rows):
             if plan.get("boss"):
                 type_para, prompt_start = f"{mid(boss_t, plan['boss'])},1", "Task_Kill_Boss"
             elif plan.get("target") == "common":
-                type_para, prompt_start = f"{commons[0]},{target_count - 4}", "Task_Kill_Pests"
+                type_para, prompt_start = f"{mid(t, common_kinds[0])},{target_count - 4}", "Task_Kill_Pests"
             else:
                 type_para, prompt_start = f"{target_elite},{target_count}", "Task_Kill_Elite"
             prompt_end = "Result_Kill"
@@ -1136,6 +1244,8 @@ def main():
         ("carrier", "CarrierData", carrier_rows()),
         ("carrier_level", "CarrierLevelData", carrier_level_rows()),
         ("trap", "DTrap", trap_rows()),
+        ("weapon", "DWeapon", weapon_rows()),
+        ("bullet", "DBullet", bullet_rows()),
     ]
     for asset, schema, rows in tables:
         ids = [r["id"] for r in rows]
@@ -1151,4 +1261,11 @@ def main():
 
 
 if __name__ == "__main__":
+    # --out DIR writes the tables to DIR/Data and the scenes to DIR/Scenes instead of assets/ (the
+    # round-trip test compares such a copy with what is committed).
+    if len(sys.argv) == 3 and sys.argv[1] == "--out":
+        DATA_DIR = os.path.join(sys.argv[2], "Data")
+        SCENE_DIR = os.path.join(sys.argv[2], "Scenes")
+    elif len(sys.argv) > 1:
+        sys.exit("usage: gen_tables.py [--out DIR]")
     main()

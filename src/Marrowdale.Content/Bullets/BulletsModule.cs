@@ -4,7 +4,8 @@ using static Marrowdale.Content.CombatKit;
 namespace Marrowdale.Content;
 
 /// <summary>Every bullet a weapon names, under "Bullet/{name}". Each template is a body with a flight
-/// collider, a blast trigger, its look and its burst.</summary>
+/// collider, a blast trigger, its look and its burst; how it flies and hurts is written here, its
+/// numbers (speed, radii, pierce and split counts) come from the bullet table.</summary>
 internal sealed class BulletsModule : IContentModule
 {
     /// <summary>The bullets of the roles, monsters and carriers, by template name.</summary>
@@ -13,75 +14,74 @@ internal sealed class BulletsModule : IContentModule
         // Carrot: a dart that pierces a row of monsters and hops on to the next two.
         new(BulletNames.CarrotDart, BulletMoveType.Line, BulletHarmType.Pierce)
         {
-            speed = 22f, radius = 0.22f, attNum = 2, attRatio = 0.6f, ejectionNum = 2, ejectionRange = 36f,
             colour = rgb(0xff8a1e), shape = PrimitiveType.Cone, lookScale = v(0.3f, 0.9f, 0.3f), trail = true, glowColour = rgb(0xffc070, 0.6f),
         },
         // Potato: a lobbed spud that bursts into chips.
         new(BulletNames.PotatoShell, BulletMoveType.Toss, BulletHarmType.Explosion)
         {
-            radius = 0.3f, blastRadius = 1.8f, splitInto = BulletNames.PotatoChip, splitNum = 5, splitAngle = 288f,
+            splitInto = BulletNames.PotatoChip,
             colour = rgb(0xc8964e), lookScale = v(0.55f, 0.45f, 0.5f), glowColour = rgb(0xffb040, 0.6f),
         },
         new(BulletNames.PotatoChip, BulletMoveType.Toss, BulletHarmType.Explosion)
         {
-            radius = 0.18f, blastRadius = 1.1f, isSplit = true, colour = rgb(0xe8c070),
+            isSplit = true, colour = rgb(0xe8c070),
             lookScale = v(0.3f, 0.12f, 0.3f), glowColour = rgb(0xffc860, 0.55f),
         },
         // Egg: yolk blobs, fanned.
         new(BulletNames.EggYolk, BulletMoveType.Line, BulletHarmType.Collision)
         {
-            speed = 16f, radius = 0.22f, colour = rgb(0xffd21e), lookScale = s(0.42f), glowColour = rgb(0xfff6c0, 0.6f),
+            colour = rgb(0xffd21e), lookScale = s(0.42f), glowColour = rgb(0xfff6c0, 0.6f),
         },
         // Watermelon: seeds in bursts.
         new(BulletNames.MelonSeed, BulletMoveType.Line, BulletHarmType.Collision)
         {
-            speed = 24f, radius = 0.16f, colour = rgb(0x1e1a16), shape = PrimitiveType.Capsule,
+            colour = rgb(0x1e1a16), shape = PrimitiveType.Capsule,
             lookScale = v(0.16f, 0.16f, 0.26f), glowColour = rgb(0xff5060, 0.55f), trail = true,
         },
         // Onion: a ring of tear gas rolling through the crowd; the nearer its centre, the more it stings.
         new(BulletNames.OnionRing, BulletMoveType.Line, BulletHarmType.Distance)
         {
-            speed = 9f, radius = 1.2f, ignoreFloor = true, colour = rgb(0xe6d7f0, 0.5f),
+            ignoreFloor = true, colour = rgb(0xe6d7f0, 0.5f),
             shape = PrimitiveType.Cylinder, lookScale = v(2.2f, 0.12f, 2.2f), glowColour = rgb(0xd0b0ff, 0.4f),
         },
         // Mushroom: spores that home on monsters.
         new(BulletNames.SporeSeeker, BulletMoveType.Trace, BulletHarmType.Collision)
         {
-            radius = 0.22f, colour = rgb(0xd86bd8), lookScale = s(0.4f), glowColour = rgb(0xf0b0ff, 0.6f), trail = true,
+            colour = rgb(0xd86bd8), lookScale = s(0.4f), glowColour = rgb(0xf0b0ff, 0.6f), trail = true,
         },
         // Monsters.
         new(BulletNames.WaspSting, BulletMoveType.Line, BulletHarmType.Collision)
         {
-            speed = 13f, radius = 0.16f, colour = rgb(0xffe040), shape = PrimitiveType.Cone,
+            colour = rgb(0xffe040), shape = PrimitiveType.Cone,
             lookScale = v(0.12f, 0.4f, 0.12f), glowColour = rgb(0xffff80, 0.5f),
         },
         new(BulletNames.CrowFeather, BulletMoveType.Line, BulletHarmType.Collision)
         {
-            speed = 16f, radius = 0.16f, colour = rgb(0x2a2a3a), shape = PrimitiveType.Cube,
+            colour = rgb(0x2a2a3a), shape = PrimitiveType.Cube,
             lookScale = v(0.1f, 0.04f, 0.5f), glowColour = rgb(0x8080a0, 0.4f), trail = true,
         },
         new(BulletNames.AntSpit, BulletMoveType.Toss, BulletHarmType.Explosion)
         {
-            radius = 0.2f, blastRadius = 1.2f, colour = rgb(0xff5a1e), lookScale = s(0.3f), glowColour = rgb(0xff9040, 0.6f),
+            colour = rgb(0xff5a1e), lookScale = s(0.3f), glowColour = rgb(0xff9040, 0.6f),
         },
         new(BulletNames.StrawBolt, BulletMoveType.Line, BulletHarmType.Explosion)
         {
-            speed = 12f, radius = 0.3f, blastRadius = 2.2f, colour = rgb(0xd8b040), shape = PrimitiveType.Capsule,
+            colour = rgb(0xd8b040), shape = PrimitiveType.Capsule,
             lookScale = v(0.25f, 0.25f, 0.8f), glowColour = rgb(0xff8030, 0.6f), trail = true,
         },
         // Carriers.
         new(BulletNames.CartPellet, BulletMoveType.Line, BulletHarmType.Collision)
         {
-            speed = 20f, radius = 0.22f, colour = rgb(0xff9a2e), lookScale = s(0.3f), glowColour = rgb(0xffd080, 0.6f),
+            colour = rgb(0xff9a2e), lookScale = s(0.3f), glowColour = rgb(0xffd080, 0.6f),
         },
         new(BulletNames.CornShell, BulletMoveType.Line, BulletHarmType.Explosion)
         {
-            speed = 16f, radius = 0.3f, blastRadius = 2.0f, colour = rgb(0xffd84a), shape = PrimitiveType.Capsule,
+            colour = rgb(0xffd84a), shape = PrimitiveType.Capsule,
             lookScale = v(0.3f, 0.3f, 0.7f), glowColour = rgb(0xffa040, 0.6f), trail = true,
         },
         new(BulletNames.TomatoMissile, BulletMoveType.Trace, BulletHarmType.Explosion)
         {
-            radius = 0.25f, blastRadius = 1.6f, colour = rgb(0xe03020), lookScale = v(0.3f, 0.3f, 0.55f),
+            colour = rgb(0xe03020), lookScale = v(0.3f, 0.3f, 0.55f),
             shape = PrimitiveType.Capsule, glowColour = rgb(0xff7040, 0.6f), trail = true,
         },
     ];
@@ -91,9 +91,16 @@ internal sealed class BulletsModule : IContentModule
         foreach (var recipe in recipes)
         {
             var s = recipe;
-            Resources.Register(Res.getBulletPrefab(s.name), () => build(s));
+            Resources.Register(Res.getBulletPrefab(s.name), () => build(tuned(s)));
         }
     }
+
+    /// <summary>The recipe with the bullet table's numbers: speed, radii, pierce and split counts.</summary>
+    internal static BulletRecipe tuned(BulletRecipe recipe) => FighterTuning.bullet(recipe.name) is not { } t ? recipe : recipe with
+    {
+        speed = t.speed, radius = t.radius, blastRadius = t.blastRadius, attNum = t.attNum, attRatio = t.attRatio,
+        ejectionNum = t.ejectionNum, ejectionRange = t.ejectionRange, splitNum = t.splitNum, splitAngle = t.splitAngle,
+    };
 
     internal static GameObject build(BulletRecipe recipe)
     {

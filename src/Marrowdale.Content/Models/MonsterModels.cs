@@ -24,10 +24,11 @@ internal static class MonsterModels
         var bar = hex("#ef5350");
         var name = "Enemy_" + model;
         Transform body;
-        Enemy enemy = model switch
+        // The fighter class (a second weapon fired by a skill or not) is the weapon table's.
+        Enemy enemy = FighterTuning.weapon(model)?.fighter switch
         {
-            3021 or 3023 => FighterKit.frame<Enemy_SW>(name, GameConfig.EnemyTag, shape, bar, out body),
-            3024 => FighterKit.frame<Enemy_XWJ>(name, GameConfig.EnemyTag, shape, bar, out body),
+            "Enemy_SW" => FighterKit.frame<Enemy_SW>(name, GameConfig.EnemyTag, shape, bar, out body),
+            "Enemy_XWJ" => FighterKit.frame<Enemy_XWJ>(name, GameConfig.EnemyTag, shape, bar, out body),
             _ => FighterKit.frame<Enemy>(name, GameConfig.EnemyTag, shape, bar, out body),
         };
         var legs = body.parent!;

@@ -33,7 +33,7 @@ internal static class RoleModels
         int type = 1000 + model % 100, stage = (model / 100) % 10;   // 10xx → 0, 11xx → 1, 12xx → 2
         var shape = new FighterKit.Shape(Height, Radius);
         var bar = hex("#66bb6a");
-        Role role = type == (int)RoleType.Watermelon
+        Role role = FighterTuning.weapon(model)?.fighter == nameof(Role_XiGua)
             ? FighterKit.frame<Role_XiGua>("Role_" + model, GameConfig.RoleTag, shape, bar, out var body)
             : FighterKit.frame<Role>("Role_" + model, GameConfig.RoleTag, shape, bar, out body);
         var limbColour = hex(type == (int)RoleType.Egg ? "#ffb74d" : "#6d4c41");

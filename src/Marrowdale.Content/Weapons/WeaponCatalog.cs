@@ -5,27 +5,29 @@ namespace Marrowdale.Content;
 
 /// <summary>Fits weapons on fighter templates: a child object (named "weapon" unless told otherwise)
 /// with the weapon component, its damage collider or bullet names, and its looks as children (shown
-/// only while it attacks). Reaches are in the fighter's own units, before its table size scales it.</summary>
+/// only while it attacks). Reaches are in the fighter's own units, before its table size scales it;
+/// each model's weapons and reaches come from the weapon table, the numbers here are a kind's own
+/// for a weapon fitted by hand.</summary>
 public static class WeaponCatalog
 {
     /// <summary>Adds a weapon of <paramref name="kind"/> under <paramref name="fighter"/> and returns it
     /// (the caller stores it as the fighter's main or second weapon). <paramref name="reach"/> overrides
     /// a melee or pulsing weapon's length; 0 keeps the kind's own.</summary>
-    public static Weapon Attach(GameObject fighter, string kind, float reach = 0f, string childName = "weapon")
+    public static Weapon Attach(GameObject fighter, string kind, float reach = 0f, string childName = "weapon", float width = 0f)
     {
         var slot = node(fighter.transform, childName, v(0f, 0.7f, 0.35f));
         Weapon w = kind switch
         {
             WeaponKinds.CarrotDart => launcher(slot, BulletNames.CarrotDart, rgb(0xffa040)),
             WeaponKinds.PotatoMortar => catapult(slot, BulletNames.PotatoShell, 1, rgb(0xd8a860)),
-            WeaponKinds.PepperFlame => flame(slot, reach > 0f ? reach : 6f, 1.4f, rgb(0xff4a10), rgb(0xffd040)),
+            WeaponKinds.PepperFlame => flame(slot, reach > 0f ? reach : 6f, width > 0f ? width : 1.4f, rgb(0xff4a10), rgb(0xffd040)),
             WeaponKinds.EggFan => launcher(slot, BulletNames.EggYolk, rgb(0xfff2b0)),
-            WeaponKinds.BroccoliSwing => swing(slot, reach > 0f ? reach : 5f, 2.6f, rgb(0x6cd26c)),
+            WeaponKinds.BroccoliSwing => swing(slot, reach > 0f ? reach : 5f, width > 0f ? width : 2.6f, rgb(0x6cd26c)),
             WeaponKinds.MelonGunLeft => gunAt(slot, -0.35f, BulletNames.MelonSeed, rgb(0xff6070)),
             WeaponKinds.MelonGunRight => gunAt(slot, 0.35f, BulletNames.MelonSeed, rgb(0xff6070)),
             WeaponKinds.OnionGas => launcher(slot, BulletNames.OnionRing, rgb(0xe0c8ff)),
             WeaponKinds.MushroomSpores => homing(slot, BulletNames.SporeSeeker, rgb(0xf0b0ff)),
-            WeaponKinds.Bite => swing(slot, reach > 0f ? reach : 2f, 1.4f, rgb(0xffffff)),
+            WeaponKinds.Bite => swing(slot, reach > 0f ? reach : 2f, width > 0f ? width : 1.4f, rgb(0xffffff)),
             WeaponKinds.Stinger => launcher(slot, BulletNames.WaspSting, rgb(0xffff80)),
             WeaponKinds.Feather => launcher(slot, BulletNames.CrowFeather, rgb(0xa0a0c0)),
             WeaponKinds.Spit => catapult(slot, BulletNames.AntSpit, 1, rgb(0xff7030)),
@@ -40,62 +42,26 @@ public static class WeaponCatalog
         return w;
     }
 
-    /// <summary>The main weapon kind of a model number: role forms (1001–1208), monsters (3001–3026) and
-    /// carriers (6001–6003); null for models that carry no weapon of this catalogue (trap actors).</summary>
-    public static string? KindForModel(int model) => model switch
-    {
-        >= 1000 and < 2000 => (1000 + model % 100) switch
-        {
-            1001 => WeaponKinds.CarrotDart,
-            1002 => WeaponKinds.PotatoMortar,
-            1003 => WeaponKinds.PepperFlame,
-            1004 => WeaponKinds.EggFan,
-            1005 => WeaponKinds.BroccoliSwing,
-            1006 => WeaponKinds.MelonGunLeft,
-            1007 => WeaponKinds.OnionGas,
-            1008 => WeaponKinds.MushroomSpores,
-            _ => null,
-        },
-        3003 or 3014 or 3026 => WeaponKinds.Stinger,
-        3009 or 3018 or 3025 => WeaponKinds.Feather,
-        3007 or 3017 => WeaponKinds.Spit,
-        >= 3001 and <= 3026 => WeaponKinds.Bite,
-        6001 => WeaponKinds.CartCannon,
-        6002 => WeaponKinds.CornCannon,
-        6003 => WeaponKinds.TomatoRockets,
-        _ => null,
-    };
+    /// <summary>The main weapon kind of a model number, as the weapon table gives it; null for
+    /// models that carry none (trap actors).</summary>
+    public static string? KindForModel(int model) => nonEmpty(FighterTuning.weapon(model)?.weapon);
 
-    /// <summary>The second weapon of a model, if it has one: the watermelon's right barrel, the
-    /// shockwave of bosses 3021 and 3023 and the scarecrow's bolt (3024).</summary>
-    public static string? SecondaryKindForModel(int model) => model switch
-    {
-        >= 1000 and < 2000 when 1000 + model % 100 == 1006 => WeaponKinds.MelonGunRight,
-        3021 or 3023 => WeaponKinds.Shockwave,
-        3024 => WeaponKinds.ScareBolt,
-        _ => null,
-    };
+    /// <summary>The second weapon of a model, if it has one (the watermelon's right barrel, the
+    /// bosses' shockwave, the scarecrow's bolt).</summary>
+    public static string? SecondaryKindForModel(int model) => nonEmpty(FighterTuning.weapon(model)?.weapon2);
 
-    /// <summary>Bite reach of a monster model, in its own units: its attack range over its size, so the
-    /// jaws reach what its target search finds.</summary>
-    public static float BiteReach(int model) => model switch
-    {
-        3006 => 2.9f, 3001 or 3008 or 3011 => 2.3f, 3004 => 2.8f, 3005 => 2.5f,
-        3002 or 3010 or 3012 => 2.1f,
-        3013 or 3020 => 1.9f, 3016 => 1.75f, 3015 => 1.65f, 3019 => 2.1f,
-        3021 => 1.35f, 3022 => 1.25f, 3023 => 1.4f, 3024 => 1.5f,
-        _ => 2f,
-    };
-
-    /// <summary>Fits the model's main weapon (and second, for those that have one); returns them.</summary>
+    /// <summary>Fits the model's main weapon (and second, for those that have one) with the reach
+    /// and width the weapon table gives; returns them.</summary>
     public static (Weapon? main, Weapon? second) AttachForModel(GameObject fighter, int model)
     {
-        var kind = KindForModel(model);
-        Weapon? main = kind is null ? null
-            : Attach(fighter, kind, kind == WeaponKinds.Bite ? BiteReach(model) : 0f);
-        var second = SecondaryKindForModel(model) is { } k2 ? Attach(fighter, k2, 0f, "weapon2") : null;
+        var row = FighterTuning.weapon(model);
+        var kind = nonEmpty(row?.weapon);
+        Weapon? main = kind is null ? null : Attach(fighter, kind, row!.reach, "weapon", row.width);
+        var second = nonEmpty(row?.weapon2) is { } k2 ? Attach(fighter, k2, row!.reach2, "weapon2") : null;
         return (main, second);
     }
+
+    static string? nonEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
 
     static Weapon unknown(GameObject slot, string kind)
     {

@@ -73,7 +73,8 @@ internal static class UIMainLayout
 
     static void nativeAd(UiNode root)
     {
-        var slot = Kit.nativeSlot(root, "UrlAd", 112, 112).place(0f, 0.5f, 24f, 90f);
+        // Right side, under the entries: the left column ends with the supply station.
+        var slot = Kit.nativeSlot(root, "UrlAd", 104, 104).place(1f, 1f, -24f, -704f);
         slot.at("Title").place(0.5f, 0f, 0f, -22f);
     }
 

@@ -3,7 +3,7 @@ namespace Marrowdale.Game;
 /// <summary>The autoplay bot (--autoplay): plays through the real screens with the real input. It
 /// accepts the agreement, levels the roles it can afford, starts battles, steers the squad with
 /// the stick, takes rewards (by video where offered), accepts revivals and trial roles, and goes on.</summary>
-public class AutoPlayer : MonoBehaviour
+public partial class AutoPlayer : MonoBehaviour
 {
     /// <summary>Time the hall is left to settle (offers pop up) before the bot acts there.</summary>
     const float HallSettleSeconds = 1.2f;
@@ -14,6 +14,9 @@ public class AutoPlayer : MonoBehaviour
     const int RoleScreenEvery = 3;
     const float RoleScreenSeconds = 2f;
 
+    /// <summary>What the bot does besides fighting. The balance tool plays each battle at a fixed
+    /// strength: no levelling in the hall, no trial roles and no revivals.</summary>
+    [NonSerialized] public AutoPlayPolicy policy = new();
     [NonSerialized] readonly BotPointer pointer = new();
     [NonSerialized] readonly BattlePilot pilot = new();
     [NonSerialized] readonly MetaVisits meta = new();
@@ -26,11 +29,13 @@ public class AutoPlayer : MonoBehaviour
     [NonSerialized] bool roleScreenDone;
 
     /// <summary>Puts the bot on an object of its own that survives map loads.</summary>
-    public static AutoPlayer attach()
+    public static AutoPlayer attach(AutoPlayPolicy? policy = null)
     {
         var go = new GameObject("AutoPlayer");
         DontDestroyOnLoad(go);
-        return go.AddComponent<AutoPlayer>();
+        var bot = go.AddComponent<AutoPlayer>();
+        if (policy is not null) bot.policy = policy;
+        return bot;
     }
 
     static InputState input => EngineContext.Current.input;
@@ -69,14 +74,17 @@ public class AutoPlayer : MonoBehaviour
     /// <summary>The windows that sit over the hall or the battle, most pressing first.</summary>
     bool handlePopups(WindowManage ui)
     {
+        // The reward cards and the desktop's pop-ups open in front of everything else.
+        if (handleRewardWindows(ui)) return true;
         if (shown(ui.getWindow<UIAwakeRole>()) is { } awake)
             return awake.isCanClose && pointer.tap(awake.transform.Find("window")) || true;
         if (shown(ui.getWindow<UIUnlockRole>()) is { } unlock)
             return pointer.tap(part(unlock, "window/CloseBtn")) || true;
         if (shown(ui.getWindow<UITryRole>()) is { } trial)
-            return pointer.tap(part(trial, "window/Content/Wall/tryBtn")) || true;
+            return pointer.tap(part(trial, policy.acceptTrials ? "window/Content/Wall/tryBtn" : "window/Content/Close")) || true;
+        // Declining a revival is letting its countdown run out.
         if (shown(ui.getWindow<UIResurrection>()) is { } revive)
-            return pointer.tap(part(revive, "window/ResBtn")) || true;
+            return !policy.acceptRevival || pointer.tap(part(revive, "window/ResBtn")) || true;
         // A guide step freezes the battle; its button comes after a few real seconds.
         if (shown(ui.getWindow<UINewbieGuide>()) is { } guide)
             return pointer.tap(part(guide, "window/Btn_Yes")) || true;
@@ -147,12 +155,18 @@ public class AutoPlayer : MonoBehaviour
             return;
         }
         if (Time.unscaledTime - hallSince < HallSettleSeconds) return;
+        if (!policy.levelRoles)
+        {
+            pointer.tap(part(hall, "Go"));
+            return;
+        }
         if (upgradesThisVisit < UpgradesPerVisit && upgradeOne(hall)) return;
         if (!roleScreenDone)
         {
             roleScreenDone = true;
             if (hall.curRoleList.Count > 0 && pointer.tap(hall.curRoleList[0].transform)) return;
         }
+        if (takeDailyReward(hall)) return;
         if (collectPiggyBank(hall)) return;
         if (meta.hall(hall, pointer)) return;
         pointer.tap(part(hall, "Go"));

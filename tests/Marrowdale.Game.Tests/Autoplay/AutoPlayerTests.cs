@@ -25,6 +25,24 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_bot_takes_the_daily_rewards_and_comes_back_from_every_reward_window()
+    {
+        using var t = new GameTest(seed: 1, settings: new() { ["Ads:SimulatedVideoSeconds"] = "1" });
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        AutoPlayer.attach();
+
+        t.host.RunSeconds(240f);
+
+        var user = UserData.Manage;
+        Assert.Equal((1, true), (user.signInDays, user.isSignDay));
+        Assert.Equal(UIAdActivity.StepsPerDay, user.supplyDataNum);
+        Assert.True(user.doubleGoldBuffEndTime > 0);
+        Assert.True(RunReport.battles >= 2, $"{RunReport.battles} battles: the bot stalled behind a window ({RunReport.topWindow()})");
+        Assert.Equal(0, t.host.exceptionCount);
+    }
+
+    [Fact]
     public void The_bot_revives_a_fallen_squad_through_the_offer()
     {
         using var t = new GameTest(seed: 3, settings: new Dictionary<string, string?> { ["Ads:SimulatedVideoSeconds"] = "0" });

@@ -44,6 +44,18 @@ public class SettlementTests
         Assert.Equal(video, over.isWatchRV);
     }
 
+    [Theory]
+    [InlineData(4099, false, 4100)]
+    [InlineData(4100, true, 4100)]
+    public void Winning_the_last_level_keeps_the_player_there_and_says_the_campaign_is_complete(int level, bool told, int next)
+    {
+        using var w = new ScreensWorld(agree: false, beforeLaunch: () => UserData.Manage.mapId = UserData.Manage.maxLevel = level);
+        Assert.Equal(level, MapManage.Manage.curMapDat!.id);
+        var over = settle(w, 10, success: true, 1001);
+        Assert.Equal(told, ScreensWorld.active("window/Success/CampaignDone", over));
+        Assert.Equal((next, next), (w.user.maxLevel, w.user.mapId));
+    }
+
     [Fact]
     public void An_expired_buff_is_cleared_and_pays_single()
     {

@@ -211,6 +211,31 @@ public sealed class DesignDataValidationTests : IClassFixture<DesignTables>
     }
 
     [Fact]
+    public void The_campaign_runs_a_hundred_levels_over_ten_dressed_scenes_with_a_boss_every_tenth_and_ends_on_itself()
+    {
+        var problems = new List<string>();
+        if (ordinary.Count < 100) problems.Add($"{ordinary.Count} ordinary levels");
+        var sceneIds = ordinary.Select(m => m.map).Distinct().ToList();
+        if (sceneIds.Count < 10) problems.Add($"{sceneIds.Count} map scenes");
+        foreach (var id in sceneIds)
+            if (d.scenes.GetValueOrDefault(id) is { } scene && (scene.theme == "" || !scene.hasMood)) problems.Add($"map_{id}: no theme or light");
+        foreach (var m in ordinary.Where(m => m.levNum % 10 == 0))
+        {
+            var waveIds = range(m.monsterList, ',', $"{m.id}", problems);
+            if (!waveIds.Any(w => waves.TryGetValue(w, out var r) && r.bossNum > 0)) problems.Add($"{m.id}: a tenth level without a boss");
+        }
+        foreach (var (type, minimum) in new[] { (MapType.Kill, 20), (MapType.SurvivorRole, 20), (MapType.Reward, 20) })
+            if (ordinary.Count(m => m.type == (int)type) < minimum) problems.Add($"fewer than {minimum} levels of type {type}");
+        if (ordinary.Count(m => m.carrierCome != 0) < 10 || ordinary.Count(m => m.trap != "") < 20) problems.Add("too few carriers or traps");
+        var last = ordinary[^1];
+        if (last.nextLev != last.id) problems.Add($"the last level {last.id} names {last.nextLev} as its successor, not itself");
+        foreach (var m in ordinary.SkipLast(1))
+            if (m.nextLev != m.id + 1) problems.Add($"{m.id}: nextLev {m.nextLev}");
+        if (interesting.Count < 6) problems.Add($"{interesting.Count} interesting maps");
+        Assert.Empty(problems);
+    }
+
+    [Fact]
     public void Interesting_maps_live_outside_the_ordinary_range_with_score_tasks()
     {
         var problems = new List<string>();

@@ -10,6 +10,8 @@ internal sealed class MapSceneFile
     public readonly List<int> guideTasks = new();
     public Vector2 min, max;
     public float clearance;
+    public string theme = "";
+    public bool hasMood;
 
     public static MapSceneFile parse(string json)
     {
@@ -20,6 +22,8 @@ internal sealed class MapSceneFile
             scene.boxes.Add((box.GetProperty("name").GetString()!, vec(box.GetProperty("position")), vec(box.GetProperty("size"))));
         foreach (var guide in root.GetProperty("guides").EnumerateArray())
             scene.guideTasks.Add(guide.GetProperty("task").GetInt32());
+        scene.theme = root.TryGetProperty("theme", out var theme) ? theme.GetString() ?? "" : "";
+        scene.hasMood = root.TryGetProperty("mood", out var mood) && mood.ValueKind == JsonValueKind.Object;
         var walk = root.GetProperty("walkable");
         scene.min = vec2(walk.GetProperty("min"));
         scene.max = vec2(walk.GetProperty("max"));

@@ -110,7 +110,8 @@ public class ShopTests
         var shop = openShop(w);
         var pack = item(shop, 1);
         w.tap(pack.transform);
-        w.tap(pack.transform);
+        // The video's card now covers the screen; the second click of a double click still reaches the pack.
+        pack.GetComponent<WdButton>()!.onClick();
         w.seconds(2f);
         Assert.Equal(1, videoRequests(w));   // the second press found the video under way
         Assert.Equal((2, 2, gems + 20), (w.user.getSkillCardById(2005), w.user.getSkillCardById(2006), w.user.gem));

@@ -215,6 +215,28 @@ public class WeaponTests
         Assert.Null(WeaponCatalog.SecondaryKindForModel(3001));
     }
 
+    [Fact]
+    public void The_bullet_and_weapon_tables_tune_the_templates_that_are_built()
+    {
+        using var w = new CombatWorld();
+        using var doc = System.Text.Json.JsonDocument.Parse(Resources.Load<TextAsset>("Data/bullet")!.text);
+        var rows = doc.RootElement.GetProperty("dataArray").EnumerateArray().ToList();
+        Assert.Equal(typeof(BulletNames).GetFields().Length, rows.Count);
+        foreach (var row in rows)
+        {
+            var name = row.GetProperty("name").GetString()!;
+            var b = Resources.Load<GameObject>(Res.getBulletPrefab(name))!.GetComponent<Bullet>()!;
+            Assert.Equal((row.GetProperty("speed").GetSingle(), row.GetProperty("attNum").GetInt32(), row.GetProperty("ejectionNum").GetInt32(),
+                          row.GetProperty("ejectionRange").GetSingle(), row.GetProperty("splitNum").GetInt32()),
+                         (b.survivalTime, b.attNum, b.ejectionNum, b.ejectionRange, b.splitNum));
+        }
+        // The fighter class comes from the table too: the bosses with a second weapon, the twin-barrelled melon.
+        Assert.NotNull(Resources.Load<GameObject>("Enemy/Enemy_3021")!.GetComponent<Enemy_SW>());
+        Assert.NotNull(Resources.Load<GameObject>("Enemy/Enemy_3024")!.GetComponent<Enemy_XWJ>());
+        Assert.Null(Resources.Load<GameObject>("Enemy/Enemy_3001")!.GetComponent<Enemy_SW>());
+        Assert.NotNull(Resources.Load<GameObject>("Role/Role_1106")!.GetComponent<Role_XiGua>());
+    }
+
     static float yaw(Bullet b) => b.transform.eulerAngles.Y;
 
     sealed class AngleComparer : IEqualityComparer<float>

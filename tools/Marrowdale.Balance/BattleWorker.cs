@@ -1,0 +1,57 @@
+using Marrowdale.Engine;
+using Marrowdale.Game;
+
+namespace Marrowdale.Balance;
+
+/// <summary>Plays one level once, headless, in this process: a fresh player record holding the
+/// expected squad, the level loaded and started at once, the autoplay bot at the stick (no
+/// levelling, no trial roles, no revivals), until the settlement opens. The game keeps its managers
+/// in static state, so a process plays one battle.</summary>
+public static class BattleWorker
+{
+    /// <summary>A battle that has not ended after this long is stuck; it counts as lost.</summary>
+    public const float MaxSeconds = 600f;
+
+    public static BattleResult Play(int level, int seed, DesignData design)
+    {
+        var squad = ExpectedSquad.Before(design, level);
+        var dataDir = Path.Combine(Path.GetTempPath(), "marrowdale-balance", $"{level}-{seed}-{Environment.ProcessId}");
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            RunReport.Reset();
+            using var host = new HeadlessHost(new HostOptions { seed = seed * 7919 + level, dataDir = dataDir });
+            Marrowdale.Content.ContentCatalog.RegisterAll();
+            GameMain.Launch(false);
+            var ud = UserData.Manage;
+            ud.IsPassAgreementPolicy = true;
+            ud.mapId = level;
+            ud.maxLevel = level;
+            foreach (var (type, (form, lv)) in squad.roles)
+            {
+                ud.saveRoleIdByType(type, form, false);
+                ud.saveRoleLevelByType(type, lv, false);
+            }
+            int deathsBefore = ud.characterDeaths;
+            AutoPlayer.attach(new AutoPlayPolicy { levelRoles = false, acceptTrials = false, acceptRevival = false });
+            BattleLauncher.attach(level);
+            float started = -1f;
+            bool ended = host.RunUntil(() =>
+            {
+                if (started < 0f && GameConfig.IsBattle) started = Time.time;
+                return RunReport.battles > 0;
+            }, MaxSeconds + 30f);
+            var battle = BattleData.Manage;
+            float seconds = started < 0f ? 0f : Time.time - started;
+            var result = new BattleResult(level, seed, ended && RunReport.won > 0, ended, seconds,
+                                          ud.characterDeaths - deathsBefore, battle.gold, host.errorCount);
+            host.Shutdown();
+            return result;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, true); }
+            catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Marrowdale.Balance;
+
+/// <summary>The squad a player is expected to bring to a level: everything earned on the levels
+/// before it (each won once), spent as the player would spend it.
+///
+/// Income per level: the battle's gold (the monsters' drops and the level's pass gold), doubled
+/// because half the settlements are taken with the video (×3) and half without; and the piggy
+/// bank's idle income over <see cref="IdleMinutesPerLevel"/> minutes. Spending: after every level,
+/// the lowest-level role of the squad is levelled while the gold lasts (awakening on the way), as
+/// the hall's level-up buttons invite. The squad itself is the level's starting roles.</summary>
+public sealed class ExpectedSquad
+{
+    public const double SettlementMultiplier = 2.0;
+    public const double IdleMinutesPerLevel = 3.0;
+    const int MaxLevel = 120;
+
+    /// <summary>Role type → (form id, level) on arriving at the level.</summary>
+    public readonly Dictionary<int, (int form, int level)> roles = new();
+    public double goldSpent;
+
+    public static ExpectedSquad Before(DesignData d, int levelId)
+    {
+        var levels = new Dictionary<int, int>();
+        double gold = 0, spent = 0;
+        var target = d.levels[levelId];
+        foreach (var t in target.initialRole) levels[t] = 1;
+        for (int id = 4001; id < levelId; id++)
+        {
+            if (!d.levels.TryGetValue(id, out var l)) continue;
+            foreach (var t in l.initialRole) levels.TryAdd(t, 1);
+            gold += (l.passGold + d.killGold(l)) * SettlementMultiplier + l.dailyIncome * 6 * IdleMinutesPerLevel;
+            while (true)
+            {
+                int pick = 0;
+                foreach (var (t, lv) in levels)
+                    if (lv < MaxLevel && (pick == 0 || lv < levels[pick] || (lv == levels[pick] && t < pick))) pick = t;
+                if (pick == 0) break;
+                var cost = d.upCost.TryGetValue(pick, out var c) ? c[levels[pick]] : int.MaxValue;
+                if (cost <= 0 || cost > gold) break;
+                gold -= cost;
+                spent += cost;
+                levels[pick]++;
+            }
+        }
+        var squad = new ExpectedSquad { goldSpent = spent };
+        foreach (var t in target.initialRole)
+        {
+            int lv = levels.GetValueOrDefault(t, 1);
+            squad.roles[t] = (formAt(d, t, lv), lv);
+        }
+        return squad;
+    }
+
+    /// <summary>The form a role of type <paramref name="type"/> has reached at level <paramref name="level"/>.</summary>
+    static int formAt(DesignData d, int type, int level)
+    {
+        if (!d.forms.TryGetValue(type, out var chain)) return type;
+        foreach (var (id, awakeAt) in chain)
+            if (level < awakeAt) return id;
+        return chain[^1].id;
+    }
+
+    public double meanLevel => roles.Count == 0 ? 0 : roles.Values.Average(r => r.level);
+}
