@@ -47,7 +47,8 @@ internal static class MapSceneBuilder
         foreach (var b in d.boxes) buildBox(builds, b, theme);
         var decor = node(root.transform, "Decorations").transform;
         foreach (var dec in d.decorations) SceneDecorations.build(SceneDressing.chunk(decor, vec3(dec.position)), dec);
-        for (int i = 0; i < decor.childCount; i++) StaticMerge.merge(decor.GetChild(i));
+        // The little things strewn about are seen small: their coarse meshes do.
+        for (int i = 0; i < decor.childCount; i++) StaticMerge.merge(decor.GetChild(i), coarse: true);
         SceneDressing.build(node(root.transform, "Props").transform, props, theme);
         var guides = node(root.transform, "Guides").transform;
         foreach (var g in d.guides) buildGuide(guides, g);
