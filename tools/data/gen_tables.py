@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Marrowdale design data generator.
 
-Writes the sixteen design tables and the language table to assets/Data/ and the map scene
+Writes the sixteen design tables, the fighter tables (weapon: each model's fighter class, weapons
+and reach; bullet: each bullet's speed, radii, pierce and split counts) and the language table to
+assets/Data/ and the map scene
 descriptions to assets/Scenes/. Run from anywhere:  python3 tools/data/gen_tables.py [--out DIR]
 Output is deterministic; commit it together with any change to this script, language*.json or
 level_tuning.json. CI regenerates everything and fails when it differs from what is committed.
@@ -539,7 +541,11 @@ TIER_COUNT = 60
 TIERS = range(1, TIER_COUNT + 1)
 TIER_LIFE = 1.15
 TIER_ATTACK = 1.11
-DROP_GROWTH = 1.19  # drops grow as fast as a role's upgrade cost over the three levels of a tier
+# Drops grow gently with the tier: a level's pay is mostly its pass gold (PASS_GOLD × PASS_GROWTH
+# per level), so a harder goal type does not pay more than the level number says.
+DROP_GROWTH = 1.05
+PASS_GOLD = 200
+PASS_GROWTH = 1.06
 MELEE = dict(num=1, time=0.3, coe=0)
 RANGED = dict(num=1, time=10, coe=0)
 
@@ -1034,7 +1040,7 @@ def ordinary_levels(wave_rows, group_rows):
             id=4000 + n, name=f"Map_Name_{scene}", promptStart=prompt_start, promptEnd=prompt_end, type=typ,
             typePara=type_para, difficulty=diff, nextLev=4000 + min(n + 1, LEVEL_COUNT), map=scene,
             skillDamage=round(40 * TIER_LIFE ** (t - 1)), tasteReward="", tasteTime=0, dailyIncome=1 + n // 3,
-            exchange=20 + 5 * n, adprofit=50 + 10 * n, passGold=round((80 + 30 * n) * (1 + 0.25 * diff)),
+            exchange=20 + 5 * n, adprofit=50 + 10 * n, passGold=round(PASS_GOLD * PASS_GROWTH ** (n - 1) * (1 + 0.25 * diff)),
             unlockRole=UNLOCK_AT.get(n, 0), trialRole=";".join(trial), trialChance=0 if n == 1 else 35,
             carrierCome=carrier_come, carrierPos=carrier_pos, carrierLv=carrier_lv,
             initialRole=",".join(map(str, owned)), roleRefTyp=ref_typ, rolePos=";".join(pt(*p) for p in survivors),

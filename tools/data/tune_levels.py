@@ -27,7 +27,7 @@ def main(report):
     for r in rows:
         n, win, is_boss = int(r["level"]) - 4000, float(r["win_rate"]), r["boss"] == "1"
         # Rescues and survivals answer the monsters' strength slowly: they move in bigger steps.
-        scale = {1: 1.0, 2: 2.5, 3: 3.0}.get(int(r["type"]), 1.0)
+        scale = {1: 1.0, 2: 2.0, 3: 4.0}.get(int(r["type"]), 1.0)
         key = str(n)
         step = 0.0
         if n <= 10:
@@ -42,11 +42,11 @@ def main(report):
             elif win > 0.8:
                 step = 0.75 * scale
         elif win == 0:
-            step = -1.5 * scale
+            step = -1.0 * scale
         elif win < 0.6:
             step = (-0.5 if win < 0.4 else -0.25) * scale
         elif win > 0.9:
-            step = 1.0 * scale
+            step = 0.75 * scale
         if step:
             level[key] = round(level.get(key, 0.0) + step, 2)
             moved += 1
