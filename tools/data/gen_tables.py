@@ -801,9 +801,9 @@ TIER_CURVE = [(1, 1), (10, 4), (20, 8), (30, 12), (40, 16), (50, 19), (60, 22), 
 # (quarter tiers are met by mixing two tiers in the pools). BOSS_ADJUST moves a level's boss.
 # The per-level corrections live in level_tuning.json beside this script (written by hand or by
 # tune_levels.py from a balance report).
-# Rescues and survivals are won by reaching and by running, so they take far stronger monsters to
-# be a fight; the offsets ramp in over levels 9-18 so that the first levels stay gentle.
-TYPE_ADJUST = {1: 2.5, 2: 9.0, 3: 12.0}
+# Rescues are won by reaching the hostages, so they take far stronger monsters to be a fight; the
+# offsets ramp in over levels 9-18 so that the first levels stay gentle.
+TYPE_ADJUST = {1: 2.5, 2: 9.0, 3: 2.5}
 with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "level_tuning.json"), encoding="utf-8") as _f:
     _tuning = json.load(_f)
 LEVEL_ADJUST = {int(k): float(v) for k, v in _tuning["level"].items()}

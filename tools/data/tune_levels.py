@@ -27,7 +27,7 @@ def main(report):
     for r in rows:
         n, win, is_boss = int(r["level"]) - 4000, float(r["win_rate"]), r["boss"] == "1"
         # Rescues and survivals answer the monsters' strength slowly: they move in bigger steps.
-        scale = {1: 1.0, 2: 2.0, 3: 4.0}.get(int(r["type"]), 1.0)
+        scale = {1: 1.0, 2: 2.0, 3: 1.5}.get(int(r["type"]), 1.0)
         key = str(n)
         step = 0.0
         if n <= 10:
