@@ -46,7 +46,7 @@ def main(report):
         elif win < 0.6:
             step = (-0.5 if win < 0.4 else -0.25) * scale
         elif win > 0.9:
-            step = 0.75 * scale
+            step = 0.5 * scale
         if step:
             level[key] = round(level.get(key, 0.0) + step, 2)
             moved += 1
