@@ -541,6 +541,7 @@ TIER_COUNT = 60
 TIERS = range(1, TIER_COUNT + 1)
 TIER_LIFE = 1.15
 TIER_ATTACK = 1.11
+BOSS_STRENGTH = 0.5    # bosses' life and attack against their table values (the balance report's)
 # Drops grow gently with the tier: a level's pay is mostly its pass gold (PASS_GOLD × PASS_GROWTH
 # per level), so a harder goal type does not pay more than the level number says.
 DROP_GROWTH = 1.05
@@ -624,7 +625,8 @@ def monster_rows():
                 drop_pro, drop = 30, f"{drop_package(tier, 1)},100"
             rows.append(make_row("DEmeny", dict(
                 id=mid(tier, k), name=f"{label} T{tier}", icon=3000 + k, model=3000 + k, skill=skill,
-                life=round(life * life_g), attack=round(atk * atk_g), speed=speed, searchRange=rng,
+                life=round(life * life_g * (BOSS_STRENGTH if rank == 3 else 1)),
+                attack=round(atk * atk_g * (BOSS_STRENGTH if rank == 3 else 1)), speed=speed, searchRange=rng,
                 interval=interval, attackNum=weapon["num"], attackTime=weapon["time"], attackCoe=weapon["coe"],
                 deathEffect=death, deathCoe=dcoe, size=size, injuryRate=injury, type=rank, skillLev=tier,
                 lockLev=tier, sore=round(score * (1 + 0.25 * (tier - 1))), gold=round(score * DROP_GROWTH ** (tier - 1) / 2),
