@@ -30,7 +30,8 @@ public sealed class BattleFrameScenario : IFrameScenario
     public BattleFrameScenario(int monsters = 300, bool heavy = false)
     {
         Monsters = monsters;
-        host = new HeadlessHost(new HostOptions { seed = 7 });
+        // The simulation alone, as a headless run has it: no model posed (drawing is measured apart).
+        host = new HeadlessHost(new HostOptions { seed = 7, poseModels = false });
         Marrowdale.Content.ContentCatalog.RegisterAll();
         // The sounds are made on worker threads at start; wait for them, or they share the cores
         // with the measured frames (as they never do in a battle, long after the start).
@@ -65,7 +66,15 @@ public sealed class BattleFrameScenario : IFrameScenario
         // Thirty seconds of fighting first: every pool (monsters dying, bullets, effects, icons)
         // reaches the size the battle keeps needing.
         for (int i = 0; i < 1200; i++) Frame();
+        // As a level is sized at its load to its peak: every kind the fight has used gets half again
+        // of what it needed so far, for the peaks of the stretch measured.
+        ObjectPool.Manage!.reserve(1.5f);
+        // The new items' first turns in the fight (their first cast, first path) before measuring.
+        for (int i = 0; i < 1500; i++) Frame();
+        warmMisses = ObjectPool.Manage!.misses;
     }
+
+    readonly int warmMisses;
 
     static void loadTables()
     {
@@ -105,5 +114,9 @@ public sealed class BattleFrameScenario : IFrameScenario
         topUp();
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        Console.WriteLine($"  pool misses after warm-up: {ObjectPool.Manage!.misses - warmMisses}, bullets in play: {BulletManage.Manage!.count}");
+        host.Dispose();
+    }
 }

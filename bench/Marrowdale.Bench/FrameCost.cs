@@ -35,8 +35,10 @@ public static class FrameCost
                 foreach (var (type, bytes) in sampler.Top(25))
                     Console.WriteLine($"  {bytes / (double)frames,10:0.0} B/frame  {type}");
             if (r.phases is null) continue;
-            foreach (var (phase, ms) in r.phases.Where(p => p.ms >= 0.0005))
-                Console.WriteLine($"  {phase,-22}{ms,8:0.000} ms");
+            foreach (var (who, bytes) in r.charged!)
+                Console.WriteLine($"  {bytes,10:0.0} B/frame  {who}");
+            foreach (var (phase, ms, bytes) in r.phases.Where(p => p.ms >= 0.0005 || p.bytes > 0))
+                Console.WriteLine($"  {phase,-22}{ms,8:0.000} ms {bytes,10:0.0} B");
         }
     }
 
@@ -46,7 +48,7 @@ public static class FrameCost
         return (r.msPerFrame, r.bytesPerFrame, r.frames);
     }
 
-    static (double msPerFrame, double bytesPerFrame, int frames, int gc0, int gc1, int gc2, List<(string phase, double ms)>? phases) Measure(
+    static (double msPerFrame, double bytesPerFrame, int frames, int gc0, int gc1, int gc2, List<(string phase, double ms, double bytes)>? phases, List<(string who, double bytes)>? charged) Measure(
         Func<IFrameScenario> make, int warmFrames, int frames, bool phases, AllocationSampler? sampler)
     {
         using var s = make();
@@ -65,7 +67,8 @@ public static class FrameCost
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         int g0 = GC.CollectionCount(0) - c0, g1 = GC.CollectionCount(1) - c1, g2 = GC.CollectionCount(2) - c2;
         EngineContext.Current.phases = null;
-        return (sw.Elapsed.TotalMilliseconds / frames, (double)bytes / frames, frames, g0, g1, g2, timer?.PerFrame(frames).ToList());
+        return (sw.Elapsed.TotalMilliseconds / frames, (double)bytes / frames, frames, g0, g1, g2, timer?.PerFrame(frames).Zip(timer.BytesPerFrame(frames), (t, b) => (t.phase, t.ms, b.bytes)).ToList(),
+                timer?.Charged(frames, 20).ToList());
     }
 }
 

@@ -35,6 +35,8 @@ public static class AppMain
             dataDir = options.dataDir,
             logToStderr = options.log,
             settings = options.settings,
+            // Nothing is drawn headless, so no model is posed.
+            poseModels = !options.headless,
         };
         try { DataFolder.Check(hostOptions.ResolveDataDir()); }
         catch (UsageException e)
@@ -53,6 +55,7 @@ public static class AppMain
         {
             Boot.Start(options, host);
             if (options.battle is { } battleMap) BattleLauncher.attach(battleMap);
+            ArtReview.attachIfAsked();
         }
         float limit = options.seconds ?? float.PositiveInfinity;
         if (window is not null) window.Run(limit);
@@ -65,6 +68,7 @@ public static class AppMain
         string top = RunReport.topWindow() ?? "none";
         host.Shutdown();
         int exceptions = host.exceptionCount;
+        if (options.log) stderr.WriteLine(RunReport.collectionsLine());
         stdout.WriteLine($"summary: scene={top} battles={RunReport.battles} won={RunReport.won} lost={RunReport.lost} frames={host.frameCount} exceptions={exceptions} errors={host.errorCount}");
         return exceptions == 0 ? 0 : 1;
     }

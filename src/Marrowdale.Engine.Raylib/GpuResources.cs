@@ -88,7 +88,14 @@ internal sealed unsafe class GpuResources : IDisposable
                 }
                 var tex = Upload(t2.rawPixels, t2.width, t2.height);
                 uploads++;
-                Rl.SetTextureFilter(tex, t2.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                if (t2.filterMode == FilterMode.Trilinear)
+                {
+                    // Large pictures seen at a slant (the ground): smaller copies keep distant texels
+                    // cheap to fetch and free of sparkle.
+                    Rl.GenTextureMipmaps(ref tex);
+                    Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+                }
+                else Rl.SetTextureFilter(tex, t2.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
                 Rl.SetTextureWrap(tex, t2.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
                 textures[t2] = (tex, t2.version);
                 return tex;

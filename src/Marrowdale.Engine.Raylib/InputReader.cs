@@ -18,6 +18,7 @@ internal static class InputReader
             (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
             (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
             (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
         };
         for (int i = 0; i < 26; i++) r.Add((KeyCode.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) r.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));

@@ -13,12 +13,13 @@ public sealed class RaylibHost : GameHost
     readonly SceneRenderer scene;
     readonly UiPainter painter;
     readonly AudioOut audio = new();
+    readonly DisplayMode display = new();
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly string? screenshotPath;
     readonly float screenshotAt;
     readonly bool reportStats;
     double lastTick;
-    bool focused = true, everFocused, screenshotTaken, windowOpen;
+    bool focused = true, everFocused, screenshotTaken, windowOpen, iconApplied;
     int appliedCap = int.MinValue;
     double nextFrameAt;
     // Several vertex buffers for rlgl's batches, so a flush never waits for the GPU to finish
@@ -74,7 +75,8 @@ public sealed class RaylibHost : GameHost
         int mon = Rl.GetCurrentMonitor();
         int mw = Rl.GetMonitorWidth(mon), mh = Rl.GetMonitorHeight(mon);
         if (mw > 0 && mh > 0) Rl.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-        Rl.SetWindowMinSize(240, 320);
+        // Below this the portrait column gets too small to read.
+        Rl.SetWindowMinSize(360, 560);
         // Escape is the game's back key, not raylib's quit key.
         Rl.SetExitKey(KeyboardKey.Null);
         unsafe
@@ -104,16 +106,39 @@ public sealed class RaylibHost : GameHost
         return true;
     }
 
-    /// <summary>Portrait, the 750 × 1334 canvas scaled down to fit the screen; 600 × 1066 when the
-    /// screen is unknown; "Window:Width" / "Window:Height" settings override.</summary>
+    /// <summary>The largest portrait window that fits the screen; 600 × 1066 when the screen is
+    /// unknown; "Window:Width" / "Window:Height" settings override.</summary>
     static (int w, int h) WindowSize()
     {
         int sw = (int)Settings.GetFloat("Window:Width", 0), sh = (int)Settings.GetFloat("Window:Height", 0);
         if (sw > 0 && sh > 0) return (sw, sh);
-        int mh = Rl.GetMonitorHeight(Rl.GetCurrentMonitor());
-        if (mh <= 0) return (600, 1066);
-        int h = Math.Min(1334, (int)(mh * 0.9f));
-        return ((int)MathF.Round(h * 750f / 1334f), h);
+        int mon = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(mon), mh = Rl.GetMonitorHeight(mon);
+        if (mw <= 0 || mh <= 0) return (600, 1066);
+        return WindowShape.LargestPortrait(mw, mh);
+    }
+
+    /// <summary>The window's icon, once the game's content has drawn one.</summary>
+    unsafe void ApplyIcon()
+    {
+        if (iconApplied || Application.windowIcon is not { } draw) return;
+        iconApplied = true;
+        var tex = draw();
+        if (tex is null || tex.width <= 0 || tex.height <= 0) return;
+        int w = tex.width, h = tex.height;
+        var px = tex.rawPixels;
+        var data = (byte*)Rl.MemAlloc((uint)(w * h * 4));
+        // Texture rows run bottom first, an image's top first.
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = px[(h - 1 - y) * w + x];
+                int i = (y * w + x) * 4;
+                data[i] = c.r; data[i + 1] = c.g; data[i + 2] = c.b; data[i + 3] = c.a;
+            }
+        var img = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rl.SetWindowIcon(img);
+        Rl.UnloadImage(img);
     }
 
     void UpdateScreenSize()
@@ -164,6 +189,8 @@ public sealed class RaylibHost : GameHost
         if (!windowOpen) return;
         if (Rl.WindowShouldClose()) { closeRequested = true; return; }
         ApplyFrameCap();
+        ApplyIcon();
+        display.Apply(context);
         // Focus counts from the first time the window gets it: a window that never had it (no
         // window manager, as under a virtual display) has not been left.
         bool f = Rl.IsWindowFocused() && !Rl.IsWindowMinimized();
@@ -176,13 +203,28 @@ public sealed class RaylibHost : GameHost
         lastTick = now;
         double t0 = clock.Elapsed.TotalSeconds;
         Frame(dt);
-        statFrame += clock.Elapsed.TotalSeconds - t0;
+        double cost = clock.Elapsed.TotalSeconds - t0;
+        statFrame += cost;
+        scene.ReportFrameCost(cost);
         audio.Update();
         double p0 = clock.Elapsed.TotalSeconds;
         Pace();
         statWait += clock.Elapsed.TotalSeconds - p0;
         statSeconds += dt;
         statFrames++;
+        if (reportStats) ReportInterval(dt, cost);
+    }
+
+    double spanSeconds, spanCost;
+    int spanFrames;
+
+    /// <summary>With stats on, a line every five seconds: the rate and frame cost of just that span.</summary>
+    void ReportInterval(float dt, double cost)
+    {
+        spanSeconds += dt; spanCost += cost; spanFrames++;
+        if (spanSeconds < 5.0) return;
+        Console.Error.WriteLine($"render span: {spanFrames / spanSeconds:0.0} fps, engine+draw {spanCost / spanFrames * 1000.0:0.0} ms, {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, scale {scene.renderScale:0.00}");
+        spanSeconds = spanCost = 0; spanFrames = 0;
     }
 
     protected override void Draw()
@@ -248,7 +290,7 @@ public sealed class RaylibHost : GameHost
         if (reportStats && statSeconds > 0)
         {
             double ms(double v) => v / Math.Max(1, statFrames) * 1000.0;
-            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
+            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws at scale {scene.renderScale:0.00}, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
         }
         if (!windowOpen) return;
         if (TextLayout.measurer == fonts) TextLayout.measurer = null;

@@ -12,10 +12,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<Camera> cameras = new();
     RShader shader;
     RMaterial material;
-    int locLightDir, locLightColor, locSky, locGround, locLit, locTextured;
+    int locLightDir, locLightColor, locSky, locGround, locLit, locTextured, locViewPos, locHaze;
+    Vector3 toLightGl = Vector3.UnitY;
     Matrix4x4[] instances = new Matrix4x4[256];
 
     public int drawCalls, instancesDrawn;
+
+    /// <summary>Share of the window's size the 3D scene is drawn at before it is scaled up. Fixed by
+    /// the "Render:Scale" setting; otherwise it follows the frame cost, so a slow (software) GPU
+    /// keeps the frame rate while a real one draws at full size.</summary>
+    public float renderScale = 1f;
+    const float MinScale = 0.5f;
+    const double SlowFrame = 0.022, FastFrame = 0.012;
+    bool fixedScale;
+    double costSum;
+    int costFrames;
+    RRenderTexture sceneTarget;
 
     public SceneRenderer(GpuResources gpu) => this.gpu = gpu;
 
@@ -35,18 +47,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         locGround = Rl.GetShaderLocation(shader, "groundColor");
         locLit = Rl.GetShaderLocation(shader, "lit");
         locTextured = Rl.GetShaderLocation(shader, "textured");
+        locViewPos = Rl.GetShaderLocation(shader, "viewPos");
+        locHaze = Rl.GetShaderLocation(shader, "hazeColor");
+        float configured = Settings.GetFloat("Render:Scale", 0f);
+        if (configured > 0f) { renderScale = Math.Clamp(configured, 0.25f, 1f); fixedScale = true; }
         material = Rl.LoadMaterialDefault();
         material.Shader = shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
     }
 
-    /// <summary>Draws every camera: render-texture cameras into their textures, then the window's.</summary>
+    /// <summary>The cost of the last whole frame (engine and drawing, without the cap's wait): every
+    /// 40 frames the scene's size steps down when frames run slow and back up when they run fast.</summary>
+    public void ReportFrameCost(double seconds)
+    {
+        if (fixedScale) return;
+        costSum += seconds;
+        if (++costFrames < 40) return;
+        double average = costSum / costFrames;
+        costSum = 0; costFrames = 0;
+        if (average > SlowFrame && renderScale > MinScale) renderScale = Math.Max(MinScale, renderScale - 0.15f);
+        else if (average < FastFrame && renderScale < 1f) renderScale = Math.Min(1f, renderScale + 0.1f);
+    }
+
+    /// <summary>Draws every camera: render-texture cameras into their textures, then the window's
+    /// (into a smaller picture, scaled up, while <see cref="renderScale"/> is below 1).</summary>
     public void DrawCameras(int screenW, int screenH)
     {
         drawCalls = instancesDrawn = 0;
         var world = RenderWorld.Current;
         world.SortedCameras(cameras);
-        bool clearedScreen = false;
+        bool clearedScreen = false, scaled = false;
+        int w = screenW, h = screenH;
         foreach (var cam in cameras)
         {
             if (cam.targetTexture is { } rt)
@@ -59,10 +90,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             else
             {
-                Clear(cam, screenW, screenH, !clearedScreen);
+                if (!clearedScreen && renderScale < 0.99f)
+                {
+                    w = Math.Max(1, (int)(screenW * renderScale)); h = Math.Max(1, (int)(screenH * renderScale));
+                    if (sceneTarget.Id == 0 || sceneTarget.Texture.Width != w || sceneTarget.Texture.Height != h)
+                    {
+                        if (sceneTarget.Id != 0) Rl.UnloadRenderTexture(sceneTarget);
+                        sceneTarget = Rl.LoadRenderTexture(w, h);
+                        Rl.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+                    }
+                    Rl.BeginTextureMode(sceneTarget);
+                    scaled = true;
+                }
+                Clear(cam, w, h, !clearedScreen);
                 clearedScreen = true;
                 DrawCamera(cam, world);
             }
+        }
+        if (scaled)
+        {
+            Rl.EndTextureMode();
+            // Render textures are stored upside down: a negative source height flips them back.
+            Rl.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, RColor.White);
         }
         if (!clearedScreen) Rl.ClearBackground(new RColor(24, 28, 36, 255));
     }
@@ -108,6 +157,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
         SetLighting(world);
+        Set(locViewPos, c3.Position);
+        var haze = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.skyHorizonColor : cam.backgroundColor;
+        Set(locHaze, new Vector3(haze.r, haze.g, haze.b));
         // The camera's own clip range (raylib's default near plane of 0.01 wastes depth precision
         // and makes coplanar ground tiles shimmer).
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1f, cam.farClipPlane));
@@ -152,7 +204,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float k = RenderSettings.ambientIntensity;
         var sky = RenderSettings.ambientSkyColor; var ground = RenderSettings.ambientGroundColor;
-        Set(locLightDir, Vector3.Normalize(toLight));
+        toLightGl = Vector3.Normalize(toLight);
+        Set(locLightDir, toLightGl);
         Set(locLightColor, lc);
         Set(locSky, new Vector3(sky.r, sky.g, sky.b) * k);
         Set(locGround, new Vector3(ground.r, ground.g, ground.b) * k);
@@ -175,8 +228,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // The free last row carries colour, flash and stone to the shader.
             int r = (int)(Math.Clamp(it.color.r, 0f, 1f) * 255f + 0.5f), g = (int)(Math.Clamp(it.color.g, 0f, 1f) * 255f + 0.5f), b = (int)(Math.Clamp(it.color.b, 0f, 1f) * 255f + 0.5f);
             m.M41 = r * 65536 + g * 256 + b;
-            // Opaque surfaces ignore their alpha; only the transparent pass blends.
-            m.M42 = it.transparent ? Math.Clamp(it.color.a, 0f, 1f) : 1f;
+            // Opaque surfaces ignore their alpha (only the transparent pass blends): they carry 1 + rim style.
+            m.M42 = it.transparent ? Math.Clamp(it.color.a, 0f, 1f) : 1f + Math.Clamp(it.rim, 0f, 2f);
             m.M43 = it.add;
             m.M44 = it.mixture;
             instances[k] = m;
@@ -193,23 +246,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawBlobs(Transform cam)
     {
         if (list.blobs.Count == 0) return;
+        // Each blob leans away from the sun, longer the lower the sun stands: a soft cast shadow.
+        var away = new Vector2(-toLightGl.X, -toLightGl.Z);
+        float flat = away.Length();
+        away = flat > 1e-3f ? away / flat : new Vector2(0f, 1f);
+        float stretch = Math.Clamp(flat / Math.Max(0.25f, toLightGl.Y), 0f, 1.6f);
+        var side = new Vector2(away.Y, -away.X);
         Rlgl.SetTexture(gpu.blob.Id);
         Rlgl.Begin(DrawMode.Quads);
         foreach (var (c, r, a) in list.blobs)
         {
             var p = Frames.ToGl(c);
+            var mid = new Vector2(p.X, p.Z) + away * (r * 0.45f * stretch);
+            var along = away * (r * (1f + 0.5f * stretch));
+            var across = side * r;
             Rlgl.Color4ub(255, 255, 255, (byte)Math.Clamp(a * 255f, 0, 255));
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
+            Corner(mid - along - across, p.Y, 0, 0);
+            Corner(mid + along - across, p.Y, 0, 1);
+            Corner(mid + along + across, p.Y, 1, 1);
+            Corner(mid - along + across, p.Y, 1, 0);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
+    static void Corner(Vector2 xz, float y, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(xz.X, y, xz.Y);
+    }
+
     public void Dispose()
     {
         if (shader.Id != 0) Rl.UnloadShader(shader);
+        if (sceneTarget.Id != 0) Rl.UnloadRenderTexture(sceneTarget);
     }
 }

@@ -1,7 +1,8 @@
 namespace Marrowdale.Engine.RaylibHost;
 
 /// <summary>The lit surface shader. Every mesh draw is instanced: the unused last row of each
-/// instance matrix carries the instance's colour (packed rgb, alpha), hit flash and stone amount.</summary>
+/// instance matrix carries the instance's colour (packed rgb), alpha (or, for opaque surfaces, 1 +
+/// the rim style), hit flash and stone amount.</summary>
 internal static class Shaders
 {
     public const string LitVertex = """
@@ -16,6 +17,7 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec4 fragColor;
         flat out vec2 fragEffects;
+        flat out float fragRim;
         out vec3 fragWorld;
         void main()
         {
@@ -24,7 +26,8 @@ internal static class Shaders
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             float pk = extra.x;
             vec3 rgb = vec3(floor(pk / 65536.0), mod(floor(pk / 256.0), 256.0), mod(pk, 256.0)) / 255.0;
-            fragColor = vertexColor * vec4(rgb, extra.y);
+            fragColor = vertexColor * vec4(rgb, min(extra.y, 1.0));
+            fragRim = max(extra.y - 1.0, 0.0);
             fragEffects = vec2(extra.z, extra.w);
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
@@ -40,6 +43,7 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec4 fragColor;
         flat in vec2 fragEffects;
+        flat in float fragRim;
         in vec3 fragWorld;
         uniform sampler2D texture0;
         uniform float textured;
@@ -49,6 +53,8 @@ internal static class Shaders
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform float lit;
+        uniform vec3 viewPos;
+        uniform vec3 hazeColor;
         out vec4 finalColor;
         void main()
         {
@@ -64,19 +70,36 @@ internal static class Shaders
                 vec3 stone = vec3(0.56, 0.56, 0.6) * (0.8 + 0.35 * lum) * (0.92 + 0.12 * speck);
                 c = mix(c, stone, min(fragEffects.y, 1.0));
             }
+            vec3 toEye = viewPos - fragWorld;
+            float dist = length(toEye);
             if (lit > 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 if (!gl_FrontFacing) n = -n;
-                float ndl = max(dot(n, lightDir), 0.0);
+                // Wrapped a little, so the unlit side of a figure keeps its shape instead of going flat.
+                float ndl = max((dot(n, lightDir) + 0.15) / 1.15, 0.0);
                 vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
                 c *= hemi + lightColor * ndl;
+                if (fragRim > 0.5)
+                {
+                    // Figures: a dark contour where the surface turns away, then a rim of light
+                    // (soft and warm for heroes, hot red for foes) so they read on any ground.
+                    float edge = 1.0 - max(dot(n, toEye / dist), 0.0);
+                    float contour = edge * edge * edge;
+                    c *= 1.0 - 0.45 * contour;
+                    vec3 rimColor = fragRim > 1.5 ? vec3(1.0, 0.16, 0.2) : vec3(1.0, 0.95, 0.8);
+                    float rimAmount = fragRim > 1.5 ? 0.75 : 0.35;
+                    c = mix(c, rimColor, rimAmount * contour * edge);
+                }
             }
             // A soft shoulder instead of clipping: brightly lit colours keep their hue.
             vec3 over = max(c - 0.8, 0.0);
             c = min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
-            // Hit flash: towards white.
-            c = mix(c, vec3(1.0), clamp(fragEffects.x, 0.0, 1.0));
+            // Hit flash: a warm, see-through tint that keeps the figure's own shading.
+            float flash = clamp(fragEffects.x, 0.0, 1.0);
+            c = mix(c, c * 0.35 + vec3(1.0, 0.42, 0.3) * 0.75, flash * 0.8);
+            // Distant land fades a little towards the sky: depth without fog banks.
+            c = mix(c, hazeColor, clamp((dist - 42.0) / 80.0, 0.0, 0.4));
             finalColor = vec4(c, base.a);
         }
         """;

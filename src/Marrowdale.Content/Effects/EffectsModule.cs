@@ -33,8 +33,9 @@ internal sealed class EffectsModule : IContentModule
     {
         var go = root("Effects_YanWu");
         item<EffectsItem>(go);
-        burst(go.transform, "puff", rgb(0xd8d8d8, 0.9f), rgb(0x9a9a9a, 0f), 24, 2.5f, 0.9f, 1.2f, -0.05f, 1.0f, 80f);
-        glow(go.transform, "cloud", PrimitiveType.Sphere, rgb(0xcfcfcf, 0.45f), v(0, 0.5f, 0), v(2.2f, 1.0f, 2.2f));
+        // Small and quick: a ring of puffs that is gone in half a second, not a cloud over the crowd.
+        burst(go.transform, "puff", rgb(0xf0f0f0, 0.85f), rgb(0xb8b8b8, 0f), 14, 2.2f, 0.42f, 0.55f, -0.1f, 0.6f, 85f);
+        burst(go.transform, "dust", rgb(0xc8b89a, 0.7f), rgb(0x9a8a70, 0f), 8, 1.2f, 0.26f, 0.4f, 0.4f, 0.3f, 60f);
         return go;
     }
 
@@ -90,8 +91,9 @@ internal sealed class EffectsModule : IContentModule
     {
         var go = root("Effects_XueJi");
         item<EffectsItem>(go);
-        burst(go.transform, "juice", rgb(0x8cd13a), rgb(0x4c8a10, 0f), 18, 4f, 0.25f, 0.6f, 1.2f, 0.3f, 70f);
-        disc(go.transform, "puddle", rgb(0x6cb030, 0.5f), 0.6f);
+        // A small, quick pop: juice droplets and one bright puff, all gone in about a third of a second.
+        burst(go.transform, "juice", rgb(0xa6e04a), rgb(0x4c8a10, 0f), 12, 3.2f, 0.14f, 0.35f, 1.6f, 0.25f, 70f);
+        burst(go.transform, "pop", rgb(0xfff6d8, 0.9f), rgb(0xffd27a, 0f), 5, 1.4f, 0.3f, 0.25f, 0f, 0.15f, 80f);
         return go;
     }
 

@@ -15,6 +15,8 @@ public sealed class IconsModule : IContentModule
 
     public void Register()
     {
+        // The carrot's badge is the game's face on the desktop too.
+        Application.windowIcon = () => RolePortraits.portrait(1001).texture("WindowIcon");
         IconCache.register(Res.getItemIcon(3001), CurrencyIcons.coin);
         IconCache.register(Res.getItemIcon(3002), CurrencyIcons.gem);
         IconCache.register(Res.getItemIcon(4001), () => CurrencyIcons.card(true));

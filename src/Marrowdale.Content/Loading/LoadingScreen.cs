@@ -15,7 +15,7 @@ internal sealed class LoadingScreen : IContentModule
     {
         var root = UiNode.root("Loading");
         root.plain(ModelKit.hex("#ffd8a8"), touch: true);
-        root.child("Glow").image("vignette", new Color(1f, 1f, 1f, 0.55f)).fillScreen();
+        root.child("Glow").image("vignette", new Color(1f, 0.62f, 0.3f, 0.5f)).fillScreen();
         root.child("Rays").place(0.5f, 0.62f, 0f, 0f).size(1100, 1100).image("rays", new Color(1f, 0.96f, 0.85f, 0.35f));
         root.child("Title").place(0.5f, 0.74f, 0f, 0f).size(680, 150)
             .label("Loading_Title", Kit.Huge + 16, Kit.Ink).fit(30);

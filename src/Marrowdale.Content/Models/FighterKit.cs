@@ -68,6 +68,8 @@ internal static class FighterKit
     {
         actor.meshRenderer = actor._animator.gameObject.GetComponentInChildren<MeshRenderer>(true);
         var (main, second) = WeaponCatalog.AttachForModel(actor.gameObject, model);
+        // Heroes get a soft light edge, foes a hot red one: each side reads on every ground.
+        outline(actor._animator.transform, actor is Enemy ? 2f : 1f);
         actor.mainWeapon = main;
         switch (actor)
         {

@@ -30,6 +30,32 @@ internal static class ModelKit
 
     public static Material mat(string hexColour) => mat(hex(hexColour));
 
+    static readonly Dictionary<(Color, float), Material> figureMaterials = new();
+
+    /// <summary>The shared material of a figure's part: a colour with an edge style
+    /// (<see cref="Material.RimProperty"/>: 1 heroes, 2 foes).</summary>
+    public static Material figureMat(Color c, float rim)
+    {
+        lock (gate)
+        {
+            if (!figureMaterials.TryGetValue((c, rim), out var m))
+            {
+                m = new Material(c, Shader.standard) { name = $"figure {c} rim {rim}" };
+                m.SetFloat(Material.RimProperty, rim);
+                figureMaterials[(c, rim)] = m;
+            }
+            return m;
+        }
+    }
+
+    /// <summary>Gives every opaque part below <paramref name="root"/> the figure material of its colour.</summary>
+    public static void outline(Transform root, float rim)
+    {
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
+            if (r.sharedMaterial is { } m && !m.shader.isTransparent && m.shader.isLit)
+                r.sharedMaterial = figureMat(m.color, rim);
+    }
+
     /// <summary>An empty node below <paramref name="parent"/> (a template part when the parent is detached).</summary>
     public static GameObject node(Transform? parent, string name, Vector3 localPosition = default)
     {

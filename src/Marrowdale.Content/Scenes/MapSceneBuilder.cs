@@ -38,42 +38,58 @@ internal static class MapSceneBuilder
     public static void build(Scene scene, MapSceneDescription d)
     {
         _ = scene;
+        var theme = SceneTheme.of(d);
+        var mood = SceneMood.of(d);
         var root = new GameObject("Map");
-        buildGround(root.transform, d);
+        var props = SceneDressing.place(d, theme);
+        buildGround(root.transform, d, theme, mood, props);
         var builds = node(root.transform, "Builds").transform;
-        foreach (var b in d.boxes) buildBox(builds, b);
+        foreach (var b in d.boxes) buildBox(builds, b, theme);
         var decor = node(root.transform, "Decorations").transform;
-        foreach (var dec in d.decorations) SceneDecorations.build(decor, dec);
+        foreach (var dec in d.decorations) SceneDecorations.build(SceneDressing.chunk(decor, vec3(dec.position)), dec);
+        for (int i = 0; i < decor.childCount; i++) StaticMerge.merge(decor.GetChild(i));
+        SceneDressing.build(node(root.transform, "Props").transform, props, theme);
         var guides = node(root.transform, "Guides").transform;
         foreach (var g in d.guides) buildGuide(guides, g);
-        buildLight(root.transform, SceneMood.of(d));
+        buildLight(root.transform, mood);
     }
 
-    static void buildGround(Transform root, MapSceneDescription d)
+    static readonly Dictionary<string, (Texture2D ground, Texture2D outskirts)> painted = new(StringComparer.Ordinal);
+    static readonly object paintGate = new();
+
+    /// <summary>The ground's pictures, painted once per scene and run (a map reloaded keeps them).</summary>
+    static (Texture2D ground, Texture2D outskirts) groundPictures(MapSceneDescription d, SceneTheme theme, SceneMood mood, List<PlacedProp> props)
+    {
+        string key = FormattableString.Invariant($"{d.name}|{theme.name}|{d.ground}|{d.boxes.Count}|{props.Count}|{mood.sunEuler}");
+        lock (paintGate)
+        {
+            if (painted.TryGetValue(key, out var p)) return p;
+            var painter = new GroundPainter(d, theme, mood.sunDirection);
+            foreach (var prop in props)
+                if (prop.crown.radius > 0f) painter.addRoundCaster(new Vector2(prop.position.X, prop.position.Z), prop.crown.radius * prop.scale, prop.crown.height * prop.scale);
+            p = (painter.paint(), GroundPainter.tile(theme, theme.outskirtsGround, d.name));
+            painted[key] = p;
+            return p;
+        }
+    }
+
+    static void buildGround(Transform root, MapSceneDescription d, SceneTheme theme, SceneMood mood, List<PlacedProp> props)
     {
         float sx = at(d.size, 0, 60f), sz = at(d.size, 1, 60f);
-        var colour = hex(d.ground);
+        var (picture, tile) = groundPictures(d, theme, mood, props);
         var ground = node(root, "Ground");
         ground.tag = "Floor";
         var col = ground.AddComponent<BoxCollider>();
         col.size = new Vector3(sx, 1f, sz);
         col.center = new Vector3(0f, -0.5f, 0f);
-        part(ground.transform, "surface", PrimitiveType.Cube, colour, v(0f, -0.05f, 0f), v(sx, 0.1f, sz));
-        // A faint grid of darker tiles so that movement reads on the flat ground.
-        var tile = Color.Lerp(colour, Color.black, 0.06f);
-        for (int i = 0; i * 6f < sx; i++)
-            for (int j = 0; j * 6f < sz; j++)
-            {
-                if ((i + j) % 2 == 0) continue;
-                float x = -sx / 2f + 3f + i * 6f, z = -sz / 2f + 3f + j * 6f;
-                part(ground.transform, "tile", PrimitiveType.Cube, tile, v(x, 0.002f, z), v(6f, 0.004f, 6f));
-            }
+        var surface = part(ground.transform, "surface", ShapeMeshes.plane(sx, sz, 0f), Color.white, Vector3.Zero, Vector3.One);
+        surface.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "ground", mainTexture = picture };
         // Land beyond the fence, so the camera never looks past the world's edge.
-        var outside = Color.Lerp(colour, Color.black, 0.25f);
-        part(root, "Outskirts", PrimitiveType.Cube, outside, v(0f, -0.2f, 0f), v(sx * 4f, 0.1f, sz * 4f));
+        var outside = part(root, "Outskirts", ShapeMeshes.plane(sx * 4f, sz * 4f, GroundPainter.TileUnits), Color.white, v(0f, -0.03f, 0f), Vector3.One);
+        outside.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "outskirts", mainTexture = tile };
     }
 
-    static void buildBox(Transform parent, SceneBox b)
+    static void buildBox(Transform parent, SceneBox b, SceneTheme theme)
     {
         var pos = vec3(b.position);
         var size = vec3(b.size, 1f);
@@ -82,22 +98,10 @@ internal static class MapSceneBuilder
         // Anything tall enough to hide a fighter fades when it does, whatever the scene says.
         if (b.fadable || size.Y >= HidesFighter) go.layer = TransparentLayer;
         go.AddComponent<BoxCollider>().size = size;
-        var colour = hex(b.color);
-        part(go.transform, "body", PrimitiveType.Cube, colour, Vector3.Zero, size);
-        if (size.Y < 2.5f) return;
-        // Buildings: a roof slab, windows and a door on the side that faces the camera.
-        var roof = Color.Lerp(colour, Color.black, 0.35f);
-        part(go.transform, "roof", PrimitiveType.Cube, roof, v(0f, size.Y / 2f + 0.15f, 0f), v(size.X + 0.4f, 0.3f, size.Z + 0.4f));
-        var glass = hex("#37474f");
-        float front = -size.Z / 2f - 0.02f;
-        int windows = Math.Clamp((int)(size.X / 3f), 1, 4);
-        for (int i = 0; i < windows; i++)
-        {
-            float x = -size.X / 2f + size.X * (i + 0.5f) / windows;
-            part(go.transform, "window", PrimitiveType.Cube, glass, v(x, size.Y * 0.2f, front), v(0.9f, 0.8f, 0.04f));
-        }
-        part(go.transform, "door", PrimitiveType.Cube, Color.Lerp(colour, Color.black, 0.5f),
-             v(0f, -size.Y / 2f + 0.75f, front), v(1.1f, 1.5f, 0.05f));
+        BuildingKit.dress(go.transform, b, size, theme);
+        StaticMerge.merge(go.transform);
+        // Parts take the box's layer, so the fader's rays and the cameras treat the building as one.
+        foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true)) r.gameObject.layer = go.layer;
     }
 
     static void buildGuide(Transform parent, SceneGuide g)

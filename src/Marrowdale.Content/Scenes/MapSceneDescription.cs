@@ -14,6 +14,7 @@ internal sealed class MapSceneDescription
     public List<SceneBox> boxes { get; set; } = new();
     public List<SceneDecoration> decorations { get; set; } = new();
     public List<SceneGuide> guides { get; set; } = new();
+    public List<SceneProp> props { get; set; } = new();
     public SceneWalkable? walkable { get; set; }
 
     /// <summary>Where a level may put a point (a birth, a spawn, a survivor, a trap…): inside the
@@ -80,4 +81,16 @@ internal sealed class SceneWalkable
     public float[] min { get; set; } = { -26f, -26f };
     public float[] max { get; set; } = { 26f, 26f };
     public float clearance { get; set; } = 2f;
+}
+
+/// <summary>Set dressing: a tree, a lamp post, a cart… Looks only unless <see cref="solid"/>, when
+/// it also blocks the way (a "Build" collider of its footprint).</summary>
+internal sealed class SceneProp
+{
+    public string kind { get; set; } = "tree";
+    public float[] position { get; set; } = { 0f, 0f, 0f };
+    public float yaw { get; set; }
+    public float scale { get; set; } = 1f;
+    public string color { get; set; } = "";
+    public bool solid { get; set; }
 }

@@ -17,4 +17,7 @@ internal sealed record SceneMood(string sun, float intensity, Vector3 sunEuler, 
         }
         return new SceneMood(l.sun, l.intensity, MapSceneBuilder.vec3(l.sunEuler), l.ambientSky, l.ambientGround, l.skyHorizon, l.skyZenith);
     }
+
+    /// <summary>The direction sunlight travels.</summary>
+    public Vector3 sunDirection => Vector3.Transform(Vector3.UnitZ, Mathf.Euler(sunEuler));
 }

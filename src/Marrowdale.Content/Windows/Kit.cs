@@ -76,7 +76,8 @@ internal static class Kit
     {
         var c = parent.child(name).size(w, 64).image("chip");
         c.child("Icon").place(0f, 0.5f, -10f, 0f).size(76, 76).picture(Res.getItemIcon(itemIcon));
-        c.child("Text").stretch(70, 4, 18, 4).text("0", Big, Light, TextAnchor.MiddleRight);
+        // A narrow chip (a card count) gives its number the room the icon leaves.
+        c.child("Text").stretch(Math.Min(70f, w * 0.42f), 4, Math.Min(18f, w * 0.1f), 4).text("0", Big, Light, TextAnchor.MiddleRight);
         return c;
     }
 
@@ -118,8 +119,9 @@ internal static class Kit
     {
         var slot = parent.child(name).size(w, h).image("well").button(0.95f);
         slot.child("Logo").place(0f, 0f, 6f, 6f).size(40, 40).image("white", new Color(1f, 1f, 1f, 0.9f));
-        slot.child("Title").place(0.5f, 0f, 0f, -26f).size(w + 60, 34).text("", Tiny, Light);
-        slot.child("Desc").place(0.5f, 0f, 0f, -54f).size(w + 60, 30).text("", Tiny, Light);
+        // Captions under the tile stand on the map: rimmed so they read on any ground.
+        slot.child("Title").place(0.5f, 0f, 0f, -26f).size(w + 60, 34).text("", Tiny, Light).outline(1.5f);
+        slot.child("Desc").place(0.5f, 0f, 0f, -54f).size(w + 60, 30).text("", Tiny, Light).outline(1.5f);
         var close = slot.child("CloseBtn").place(1f, 1f, 12f, 12f).size(40, 40).image("close").button();
         close.go.transform.SetAsLastSibling();
         return slot.hidden();

@@ -9,6 +9,16 @@ public sealed class RewardWindowsModule : IContentModule
     public void Register()
     {
         add(nameof(UIGetAward), UIGetAwardLayout.build);
+        add(nameof(UILandingAward), DailyRewardLayouts.landingAward);
+        add(nameof(UIDailyIncome), DailyRewardLayouts.dailyIncome);
+        add(nameof(UITimeBox), DailyRewardLayouts.timeBox);
+        add(nameof(UIGoldBuff), DailyRewardLayouts.goldBuff);
+        add(nameof(UIAdActivity), ActivityLayouts.adActivity);
+        add(nameof(UIReachActivity), ActivityLayouts.reachActivity);
+        add(nameof(UISettings), SettingsLayouts.settings);
+        add(nameof(UIPraise), SettingsLayouts.praise);
+        add(nameof(UIQuitConfirm), SettingsLayouts.quitConfirm);
+        add(nameof(UIVideoAd), SettingsLayouts.videoAd);
     }
 
     static void add(string window, Func<GameObject> build) => Resources.Register(Res.getUIWindowPrefab(window), build);

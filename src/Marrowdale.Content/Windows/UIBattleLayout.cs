@@ -19,11 +19,14 @@ internal static class UIBattleLayout
         root.child("TimeTips").place(0.5f, 0.5f, 0f, 250f).size(520, 90)
             .child("Tips", n => n.size(520, 90).image("chip").label("", Kit.Big, Kit.Gold).fit(20));
         // Pointers after the warning, so a warning never hides where to go.
-        pointers(root);
+        var pointing = pointers(root);
         task(root);
         result(root);
         root.child("RareBox").place(1f, 1f, -130f, -130f).size(80, 80).image("chest").hidden();
         skills(root);
+        // Pointers keep off the counters, the objective bars and the skills.
+        var keepOff = new[] { root.at("Gold").rt, root.at("Pause").rt, root.at("Progres").rt, root.at("Skills").rt };
+        foreach (var p in pointing) p.with<WdPointer>(w => w.avoid = keepOff);
         return go;
     }
 
@@ -96,13 +99,15 @@ internal static class UIBattleLayout
         return p.hidden();
     }
 
-    static void pointers(UiNode root)
+    static List<UiNode> pointers(UiNode root)
     {
-        pointer(root, "SPointer", "arrow_green", "heart", true);
+        var single = pointer(root, "SPointer", "arrow_green", "heart", true);
         var many = root.child("SPointers").stretch();
-        for (int i = 0; i < 5; i++) pointer(many, "P" + i, "arrow_green", "heart", true);
-        pointer(root, "HPointer", "arrow_pink", "heart", true);
-        pointer(root, "CPointer", "arrow_blue", "truck", true);
+        var all = new List<UiNode> { single };
+        for (int i = 0; i < 5; i++) all.Add(pointer(many, "P" + i, "arrow_green", "heart", true));
+        all.Add(pointer(root, "HPointer", "arrow_pink", "heart", true));
+        all.Add(pointer(root, "CPointer", "arrow_blue", "truck", true));
+        return all;
     }
 
     static void task(UiNode root)

@@ -9,7 +9,7 @@ internal static class UIExchangeLayout
     public static GameObject build()
     {
         var (go, root) = Kit.window<UIExchange>("UIExchange", noStack: true, isTop: true);
-        var window = root.child("window").stretch().image("white", Kit.Dim, touch: true).button(1f);
+        var window = root.child("window").image("white", Kit.Dim, touch: true).fillScreen().button(1f);
         window.add<UIAnimation>();
         var main = Kit.panel(window.child("MainView"), 620, 720).pos(0, 20);
         main.go.GetComponent<Image>()!.raycastTarget = true;
@@ -21,11 +21,11 @@ internal static class UIExchangeLayout
         get.child("Icon").place(0f, 0.5f, 60f, -14f).size(110, 110).picture(Res.getItemIcon(3001));
         get.child("ExchangeNum").stretch(190, 20, 30, 50).text("0", Kit.Huge, Kit.Ink, TextAnchor.MiddleLeft);
 
-        main.child("Arrow").place(0.5f, 1f, 0f, -290f).size(70, 70).rotate(180f).image("arrow_green");
+        main.child("Arrow").place(0.5f, 1f, 0f, -325f).pivot(0.5f, 0.5f).size(70, 70).rotate(180f).image("arrow_green");
 
         var pay = main.child("ConsumeView").place(0.5f, 1f, 0f, -370f).size(540, 130).image("well");
-        pay.child("Icon").place(0.5f, 0.5f, -70f, 0f).size(80, 80).picture(Res.getItemIcon(3002));
-        pay.child("ConsumeNum").pos(30, 0).size(120, 80).text("0", Kit.Huge, Kit.Ink);
+        pay.child("Icon").place(0.5f, 0.5f, -84f, 0f).size(80, 80).picture(Res.getItemIcon(3002));
+        pay.child("ConsumeNum").pos(6, 0).size(110, 80).text("0", Kit.Huge, Kit.Ink);
         step(pay, "ReduceBtn", "btn_red", "-1").place(0f, 0.5f, 12f, 0f);
         step(pay, "IncreaseBtn", "btn_blue", "+1").place(1f, 0.5f, -118f, 0f);
         step(pay, "MoreAddBtn", "btn_purple", "+10").place(1f, 0.5f, -10f, 0f);

@@ -13,19 +13,21 @@ internal static class UIGameOverLayout
         var window = root.child("window").size(700, 1040).pos(0, 20);
         window.add<UIAnimation>();
         banners(window);
-        var panel = window.child("Body").pos(0, -40).size(680, 860).image("panel");
+        // The card fits what it holds: the squad, then the rewards, whose place the level-up and
+        // continue take once a reward is claimed; the advert tile sits under it.
+        var panel = window.child("Body").pos(0, -5).size(680, 790).image("panel");
         panel.go.transform.SetAsFirstSibling();
         squad(window);
         Kit.burst(window, "upEffects", 460).pos(0, 170);
         rewards(window);
-        var oneClick = Kit.button(window, "OCUpLv", "btn_purple", 400, 100, "UI_GameOver_OneClick", "arrow_green").pos(0, -190);
+        var oneClick = Kit.button(window, "OCUpLv", "btn_purple", 400, 100, "UI_GameOver_OneClick", "arrow_green").pos(0, -110);
         Kit.hand(oneClick, "Guide", 150f, -40f);
         oneClick.hidden();
-        var cont = Kit.button(window, "ContinueBtn", "btn_blue", 360, 100, "UI_GameOver_Continue").pos(0, -330);
-        Kit.nativeSlot(cont, "UrlAd2", 240, 150).pos(0, -190);
-        Kit.nativeSlot(cont, "UrlAd3", 240, 150).pos(0, -190);
+        var cont = Kit.button(window, "ContinueBtn", "btn_blue", 360, 100, "UI_GameOver_Continue").pos(0, -280);
+        Kit.nativeSlot(cont, "UrlAd2", 240, 150).pos(0, -215);
+        Kit.nativeSlot(cont, "UrlAd3", 240, 150).pos(0, -215);
         cont.hidden();
-        Kit.nativeSlot(window, "UrlAd1", 240, 150).pos(0, -540);
+        Kit.nativeSlot(window, "UrlAd1", 240, 150).pos(0, -495);
         return go;
     }
 
@@ -76,7 +78,7 @@ internal static class UIGameOverLayout
 
     static void rewards(UiNode window)
     {
-        var view = window.child("BtnView").pos(0, -40).size(660, 200);
+        var view = window.child("BtnView").pos(0, -150).size(660, 200);
         rewardButton(view, "Btn_OK", "btn_green", "UI_GameOver_Claim", null, -165f);
         rewardButton(view, "Btn_AD", "btn_orange", "UI_GameOver_Triple", "video", 165f);
     }

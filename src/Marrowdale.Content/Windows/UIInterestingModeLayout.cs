@@ -62,8 +62,8 @@ internal static class UIInterestingModeLayout
         {
             var s = slots.child("Task" + k).place(0.5f, 0.5f, (k - 1) * 194f, 0f).size(184, 100).image("well");
             s.child("AwardScore").place(0.5f, 1f, 0f, -4f).size(176, 44).text("0", Kit.Body, Kit.Ink);
-            s.child("Gem").place(0.5f, 0f, -30f, 6f).size(44, 44).picture(Res.getItemIcon(3002));
-            s.child("Num").place(0.5f, 0f, 26f, 6f).size(80, 44).text("0", Kit.Body, Kit.Green, TextAnchor.MiddleLeft);
+            s.child("Gem").place(0.5f, 0f, -36f, 6f).size(44, 44).picture(Res.getItemIcon(3002));
+            s.child("Num").place(0.5f, 0f, 36f, 6f).size(70, 44).text("0", Kit.Body, Kit.Green, TextAnchor.MiddleLeft);
             s.child("Done").place(1f, 1f, 10f, 10f).size(48, 48).image("check").hidden();
         }
 

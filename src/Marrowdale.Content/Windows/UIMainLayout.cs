@@ -73,7 +73,8 @@ internal static class UIMainLayout
 
     static void nativeAd(UiNode root)
     {
-        var slot = Kit.nativeSlot(root, "UrlAd", 112, 112).place(0f, 0.5f, 24f, 90f);
+        // Right side, under the entries: the left column ends with the supply station.
+        var slot = Kit.nativeSlot(root, "UrlAd", 104, 104).place(1f, 1f, -24f, -704f);
         slot.at("Title").place(0.5f, 0f, 0f, -22f);
     }
 
@@ -133,7 +134,7 @@ internal static class UIMainLayout
         bg.child("Name").pos(0, -20).size(186, 36).label("", Kit.Small, Kit.Ink).fit(14);
         Kit.stars(bg, "AwLevel", 3, 26, 4).pos(0, -48);
         bg.child("PowIcon").pos(-56, -82).size(30, 30).image("flame");
-        bg.child("CurPow").pos(14, -82).size(120, 32).text("0", Kit.Body, Kit.InkSoft, TextAnchor.MiddleLeft);
+        bg.child("CurPow").pos(14, -82).size(120, 40).text("0", Kit.Body, Kit.InkSoft, TextAnchor.MiddleLeft);
         var up = unlock.child("UpLBtn").place(0.5f, 0f, 0f, 12f).size(176, 62).image("btn_green").button();
         var canUp = up.child("CanUp").stretch();
         canUp.child("Coin").place(0f, 0.5f, 10f, 2f).size(44, 44).picture(Res.getItemIcon(3001));
@@ -152,8 +153,9 @@ internal static class UIMainLayout
         awake.child("Text").stretch(6, 4, 6, 6).label("UI_Role_Awaken", Kit.Tiny, Kit.Light).fit(12);
         awake.hidden();
         item.child("uplvtip").place(1f, 1f, -10f, -48f).size(42, 42).image("arrow_green").hidden();
-        var adView = item.child("AdUpView").place(0.5f, 1f, 0f, 10f).size(184, 58);
-        var adBtn = Kit.button(adView, "AdUpBtn", "btn_orange", 184, 58, "UI_Role_FreeUp", "video", Kit.Small);
+        // A ribbon across the foot of the portrait, clear of the level in the corner.
+        var adView = item.child("AdUpView").place(0.5f, 1f, 0f, -104f).size(184, 52);
+        var adBtn = Kit.button(adView, "AdUpBtn", "btn_orange", 184, 52, "UI_Role_FreeUp", "video", Kit.Small);
         adBtn.stretch();
         adView.hidden();
     }
@@ -161,20 +163,24 @@ internal static class UIMainLayout
     static void agreement(UiNode root)
     {
         var panel = Kit.dim(root, "UserAgreement", 0.78f);
-        var bg = Kit.panel(panel.child("AgreementBg"), 640, 700).pos(0, 60);
+        // One card holds everything, the start button included: the text, the tick, the two
+        // documents and start, top to bottom.
+        const float cardH = 640f, cardY = 40f;
+        var bg = Kit.panel(panel.child("AgreementBg"), 640, cardH).pos(0, cardY);
         Kit.ribbon(bg, "UI_Agree_Title", 520);
-        bg.child("Body").stretch(50, 290, 50, 90).label("UI_Agree_Body", Kit.Body, Kit.Ink, TextAnchor.UpperLeft).fit(18);
-        var box = bg.child("AgreeKuang").place(0f, 0f, 60f, 200f).size(64, 64).image("well", touch: true);
+        bg.child("Body").stretch(50, 330, 50, 80).label("UI_Agree_Body", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(20);
+        var box = bg.child("AgreeKuang").place(0f, 0f, 60f, 246f).size(64, 64).image("well", touch: true);
         var check = box.child("Checkmark").size(56, 56).image("check");
         box.with<WdToggle>(t =>
         {
             t.checkmark = check.go;
             t._isOn = true;
         });
-        bg.child("CheckText").place(0f, 0f, 140f, 200f).size(440, 64).label("UI_Agree_Check", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(16);
-        Kit.button(bg, "AgreementBtn", "btn_blue", 260, 70, "UI_Agree_UserAgreement", fontSize: Kit.Small).place(0.5f, 0f, -140f, 90f);
-        Kit.button(bg, "PolicyBtn", "btn_blue", 260, 70, "UI_Agree_Privacy", fontSize: Kit.Small).place(0.5f, 0f, 140f, 90f);
+        bg.child("CheckText").place(0f, 0f, 140f, 246f).size(440, 64).label("UI_Agree_Check", Kit.Body, Kit.Ink, TextAnchor.MiddleLeft).fit(18);
+        Kit.button(bg, "AgreementBtn", "btn_blue", 260, 70, "UI_Agree_UserAgreement", fontSize: Kit.Small).place(0.5f, 0f, -140f, 156f);
+        Kit.button(bg, "PolicyBtn", "btn_blue", 260, 70, "UI_Agree_Privacy", fontSize: Kit.Small).place(0.5f, 0f, 140f, 156f);
         bg.with<Animator>(a => a.controller = ShakeClips.controller("AgreeKuang"));
-        Kit.button(panel, "StartGameBnt", "btn_green", 400, 112, "UI_Agree_Start", fontSize: Kit.Big).pos(0, -390);
+        // Bound by its path under the backdrop; placed on the card's lower edge.
+        Kit.button(panel, "StartGameBnt", "btn_green", 400, 112, "UI_Agree_Start", fontSize: Kit.Big).pos(0, cardY - cardH / 2f + 24f + 56f);
     }
 }

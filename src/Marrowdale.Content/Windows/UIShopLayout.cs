@@ -89,7 +89,7 @@ internal static class UIShopLayout
             var card = list.child("Item" + k).place(0.5f, 1f, -160f + k * 320f, 0f).size(300, 280).image("well").button(0.97f);
             card.child("Glow").pos(0, 56).size(190, 190).image("glow_gold", new Color(1f, 1f, 1f, 0.6f));
             card.child("Icon").pos(0, 56).size(120, 120).picture(Res.getItemIcon(3002));
-            card.child("Num").pos(0, -24).size(280, 44).text("x0", Kit.Big, Kit.Ink);
+            card.child("Num").pos(0, -24).size(280, 48).text("x0", Kit.Big, Kit.Ink);
             card.child("Name").place(0.5f, 1f, 0f, -6f).size(280, 40).label("", Kit.Small, Kit.InkSoft).fit(14);
             buyButton(card, 230).place(0.5f, 0f, 0f, 14f);
             stamp(card);
@@ -101,6 +101,7 @@ internal static class UIShopLayout
     {
         var b = card.child("BuyBtn").size(w, 80).image("btn_green");
         b.child("Video").place(0f, 0.5f, 12f, 2f).size(52, 52).image("video");
+        b.child("Gem").place(0f, 0.5f, 10f, 2f).size(56, 56).picture(Res.getItemIcon(3002)).hidden();
         b.child("Text").stretch(62, 10, 12, 12).label("UI_Shop_Free", Kit.Body, Kit.Light).fit(14);
         return b;
     }

@@ -18,6 +18,7 @@ public sealed class Animator : Behaviour, IStepped
     [NonSerialized] float clipTime;
     [NonSerialized] Pose? pose;
     [NonSerialized] readonly Dictionary<string, Action<int>[]> handlers = new(StringComparer.Ordinal);
+    [NonSerialized] int handlersVersion = -1;
     [NonSerialized] int slot = -1;
     int IStepped.stepSlot { get => slot; set => slot = value; }
 
@@ -52,7 +53,11 @@ public sealed class Animator : Behaviour, IStepped
 
     protected override void OnEnable()
     {
-        pose ??= new Pose(transform);
+        if (pose is null)
+        {
+            pose = new Pose(transform);
+            Warm();
+        }
         if (controller is not null) EnterState(Value);
         StepList.Add(EngineContext.Current.animators, this);
     }
@@ -125,7 +130,7 @@ public sealed class Animator : Behaviour, IStepped
 
     void Sample()
     {
-        if (current?.sample is null || pose is null) return;
+        if (current?.sample is null || pose is null || !EngineContext.Current.options.poseModels) return;
         try { current.sample(pose, clipTime); }
         catch (Exception e) { EngineContext.Current.ReportException(e, this); }
     }
@@ -141,13 +146,43 @@ public sealed class Animator : Behaviour, IStepped
         }
     }
 
+    /// <summary>The first time the model shows: every clip names its parts once and every event finds
+    /// its receivers, so a pooled fighter made ahead of its battle does none of that mid-fight.</summary>
+    void Warm()
+    {
+        if (controller is null || pose is null) return;
+        pendingTriggers.EnsureCapacity(4);
+        foreach (var clip in controller.clips.Values)
+        {
+            if (clip.sample is not null)
+            {
+                try { clip.sample(pose, 0f); }
+                catch (Exception e) { EngineContext.Current.ReportException(e, this); }
+            }
+            for (int i = 0; i < clip.events.Count; i++) HandlersOf(clip.events[i].functionName);
+        }
+        pose.Reset();
+    }
+
+    Action<int>[] HandlersOf(string functionName)
+    {
+        // Receivers are looked up again once the object's components change.
+        if (handlersVersion != gameObject.componentsVersion)
+        {
+            handlers.Clear();
+            handlersVersion = gameObject.componentsVersion;
+        }
+        if (!handlers.TryGetValue(functionName, out var list))
+        {
+            list = FindHandlers(functionName);
+            handlers[functionName] = list;
+        }
+        return list;
+    }
+
     void Send(AnimationEvent e)
     {
-        if (!handlers.TryGetValue(e.functionName, out var list))
-        {
-            list = FindHandlers(e.functionName);
-            handlers[e.functionName] = list;
-        }
+        var list = HandlersOf(e.functionName);
         foreach (var h in list)
         {
             try { h(e.intParameter); }

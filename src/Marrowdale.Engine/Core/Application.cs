@@ -18,6 +18,9 @@ public static class Application
     public static RuntimePlatform platform => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
 
+    /// <summary>Draws the window's icon (set by the game's content; the window host asks once).</summary>
+    public static Func<Texture2D?>? windowIcon { get; set; }
+
     /// <summary>Set by the window host; opens a URL or a local file in the desktop's browser.</summary>
     public static Action<string>? urlOpener { get; set; }
 

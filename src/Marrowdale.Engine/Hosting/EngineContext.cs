@@ -39,6 +39,8 @@ public sealed class EngineContext
     public bool isHeadless { get; internal set; } = true;
     public int screenWidth { get; set; } = 750;
     public int screenHeight { get; set; } = 1334;
+    /// <summary>The window fills the screen; the window host follows it.</summary>
+    public bool fullScreen { get; set; }
 
     internal EngineContext(HostOptions options)
     {

@@ -14,9 +14,14 @@ internal sealed class FramePhases
     }
 
     readonly long[] ticks = new long[(int)Phase.Count];
-    long last;
+    readonly long[] bytes = new long[(int)Phase.Count];
+    long last, lastBytes;
 
-    public void Start() => last = Stopwatch.GetTimestamp();
+    public void Start()
+    {
+        last = Stopwatch.GetTimestamp();
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>The time since the last mark belongs to <paramref name="phase"/>.</summary>
     public void Mark(Phase phase)
@@ -24,9 +29,38 @@ internal sealed class FramePhases
         long now = Stopwatch.GetTimestamp();
         ticks[(int)phase] += now - last;
         last = now;
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        bytes[(int)phase] += b - lastBytes;
+        lastBytes = b;
     }
 
-    public void Reset() => Array.Clear(ticks);
+    readonly Dictionary<(string, Type), long> charged = new();
+
+    /// <summary>Bytes allocated by one callback of <paramref name="who"/> (what it called included).</summary>
+    public void Charge(object who, string where, long bytes)
+    {
+        if (bytes <= 0) return;
+        var key = (where, who.GetType());
+        charged[key] = charged.GetValueOrDefault(key) + bytes;
+    }
+
+    /// <summary>The callbacks that allocated most, bytes per frame.</summary>
+    public IEnumerable<(string who, double bytes)> Charged(int frames, int top)
+        => charged.OrderByDescending(kv => kv.Value).Take(top).Select(kv => (kv.Key.Item1 + " " + kv.Key.Item2.Name, kv.Value / (double)Math.Max(1, frames))).ToList();
+
+    public void Reset()
+    {
+        charged.Clear();
+        Array.Clear(ticks);
+        Array.Clear(bytes);
+    }
+
+    /// <summary>Bytes allocated in each phase since the last reset, divided by <paramref name="frames"/>.</summary>
+    public IEnumerable<(string phase, double bytes)> BytesPerFrame(int frames)
+    {
+        for (int i = 0; i < (int)Phase.Count; i++)
+            yield return (((Phase)i).ToString(), bytes[i] / (double)Math.Max(1, frames));
+    }
 
     /// <summary>Milliseconds spent in each phase since the last reset, divided by <paramref name="frames"/>.</summary>
     public IEnumerable<(string phase, double ms)> PerFrame(int frames)

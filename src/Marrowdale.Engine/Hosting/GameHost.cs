@@ -89,8 +89,15 @@ public abstract class GameHost : IDisposable
         {
             var a = scratch[i];
             if (!a.isActiveAndEnabled) continue;
+            var ph = EngineContext.Current.phases;
+            long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             if (a is Animator animator) animator.Step(dt);
             else (a as Animation)?.Step(dt);
+            if (ph is not null)
+            {
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                ph.Charge(a.gameObject, "Animate", spent);
+            }
         }
         Array.Clear(scratch, 0, n);
     }

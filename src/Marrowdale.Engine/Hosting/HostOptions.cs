@@ -12,6 +12,10 @@ public sealed class HostOptions
     /// <summary>Seconds the headless clock advances per frame.</summary>
     public float frameStep { get; init; } = 1f / 40f;
 
+    /// <summary>Write the models' poses as their clips play. A run that draws nothing (the headless
+    /// game, frame-cost runs) leaves them out: clips still run on their clock and send their events.</summary>
+    public bool poseModels { get; init; } = true;
+
     /// <summary>Write the debug log to standard error.</summary>
     public bool logToStderr { get; init; }
 

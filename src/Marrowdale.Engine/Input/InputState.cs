@@ -4,7 +4,7 @@ namespace Marrowdale.Engine;
 /// state; <see cref="BeginFrame"/> turns it into this frame's presses and releases.</summary>
 public sealed class InputState
 {
-    const int KeyCount = (int)KeyCode.RightControl + 1;
+    const int KeyCount = (int)KeyCode.RightAlt + 1;
     readonly bool[] keysRaw = new bool[KeyCount];
     readonly bool[] keys = new bool[KeyCount];
     readonly bool[] keysPrev = new bool[KeyCount];

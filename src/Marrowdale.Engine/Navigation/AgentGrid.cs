@@ -7,10 +7,10 @@ internal sealed class AgentGrid
 {
     const int MaxSide = 512;
     int[] cellStart = new int[1];
-    int[] items = new int[256];
-    int[] cellOf = new int[256];
-    int[] nbStart = new int[257];
-    int[] nbList = new int[1024];
+    int[] items = new int[1024];
+    int[] cellOf = new int[1024];
+    int[] nbStart = new int[1025];
+    int[] nbList = new int[8192];
     float minX, minZ, inv;
     int w, h;
 
@@ -37,7 +37,9 @@ internal sealed class AgentGrid
         w = Math.Min(MaxSide, (int)((maxX - minX) * inv) + 1);
         h = Math.Min(MaxSide, (int)((maxZ - minZ) * inv) + 1);
         int cells = w * h;
-        if (cellStart.Length < cells + 1) cellStart = new int[Math.Max(cells + 1, cellStart.Length * 2)];
+        // Made once at its largest: a crowd spreading wider frame after frame would otherwise make a
+        // bigger table again and again.
+        if (cellStart.Length < cells + 1) cellStart = new int[MaxSide * MaxSide + 1];
         if (items.Length < n) { items = new int[Math.Max(n, items.Length * 2)]; cellOf = new int[items.Length]; }
         Array.Clear(cellStart, 0, cells + 1);
         for (int i = 0; i < n; i++)

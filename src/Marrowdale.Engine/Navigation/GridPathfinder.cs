@@ -17,11 +17,10 @@ internal sealed class GridPathfinder
     // One array of small records: a search touches all four fields of a cell together.
     readonly Node[] nodes;
     int searchId;
-    int[] heapNode = new int[256];
-    float[] heapKey = new float[256];
+    int[] heapNode;
+    float[] heapKey;
     int heapCount;
-    readonly List<int> cells = new();
-    readonly List<int> turns = new();
+    readonly List<int> cells, turns;
 
     static readonly int[] dx8 = { 1, -1, 0, 0, 1, 1, -1, -1 };
     static readonly int[] dz8 = { 0, 0, 1, -1, 1, -1, 1, -1 };
@@ -32,6 +31,13 @@ internal sealed class GridPathfinder
     {
         this.grid = grid;
         nodes = new Node[grid.cellCount];
+        // Sized to the map at its load, so no search in a battle grows them.
+        int open = Math.Max(256, grid.cellCount);
+        heapNode = new int[open];
+        heapKey = new float[open];
+        int longest = Math.Max(64, 4 * (grid.width + grid.height));
+        cells = new List<int>(longest);
+        turns = new List<int>(longest);
     }
 
     /// <summary>Cells expanded by the last search (the cost the frame budget counts).</summary>

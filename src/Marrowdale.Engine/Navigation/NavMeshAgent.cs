@@ -37,7 +37,8 @@ public sealed class NavMeshAgent : Behaviour
 
     // Navigation-side state; never copied by Instantiate.
     [NonSerialized] internal int index = -1;
-    [NonSerialized] internal readonly List<Vector3> corners = new();
+    // Room for a path round a few buildings from the start: agents are made ahead of their battle.
+    [NonSerialized] internal readonly List<Vector3> corners = new(16);
     [NonSerialized] internal int cornerIndex;
     [NonSerialized] internal bool hasPathField;
     [NonSerialized] internal bool pathPendingField;
@@ -128,12 +129,15 @@ public sealed class NavMeshAgent : Behaviour
 
     protected override void OnEnable()
     {
-        if (EngineContext.HasCurrent) world.Add(this);
+        if (!EngineContext.HasCurrent) return;
+        world.Add(this);
+        SetCrowd(true);
     }
 
     protected override void OnDisable()
     {
         if (!EngineContext.HasCurrent) return;
+        SetCrowd(false);
         world.Remove(this);
         ResetPath();
         vel = Vector2.Zero;
@@ -144,5 +148,15 @@ public sealed class NavMeshAgent : Behaviour
         if (float.IsFinite(value) && value >= 0f) return value;
         Debug.LogWarning($"agent {name}: {what} {value} must be a number of at least 0; keeping {old}");
         return old;
+    }
+
+    /// <summary>One crowd solver: while this agent walks its object, navigation's separation holds the
+    /// crowd and the physics leaves body-to-body pushing between walkers out.</summary>
+    void SetCrowd(bool value)
+    {
+        var rb = GetComponent<Rigidbody>();
+        if (rb is null || rb.inCrowd == value) return;
+        rb.inCrowd = value;
+        EngineContext.Current.physics.OnCrowdChanged(rb);
     }
 }

@@ -48,6 +48,18 @@ public abstract class Collider : Behaviour
     [NonSerialized] internal TransformedShape? wrappedShape;
     [NonSerialized] internal Vector3 wrappedPosition;
     [NonSerialized] internal Quaternion wrappedRotation;
+    /// <summary>Shapes of sizes this collider had before: a pooled monster comes back at the size of
+    /// whichever row it serves, and would otherwise get new shapes each time it changes.</summary>
+    [NonSerialized] internal ShapeSet[]? earlierShapes;
+
+    internal struct ShapeSet
+    {
+        public Vector3 dims;
+        public RigidBodyShape? plain;
+        public TransformedShape? wrapped;
+        public Vector3 wrappedPosition;
+        public Quaternion wrappedRotation;
+    }
     /// <summary>Where the attached Jitter shape sits in its body's frame (what the contact filter reads).</summary>
     [NonSerialized] internal Vector3 shapeOffset;
     [NonSerialized] internal Quaternion shapeTurn = Quaternion.Identity;

@@ -9,7 +9,7 @@ namespace Marrowdale.Engine;
 /// that is, and its shape in world space where Jitter has the body now.</summary>
 internal struct ContactShape
 {
-    public const byte Static = 1, Dynamic = 2, HeightLocked = 4, Active = 8, CannotTurn = 16, Round = 32, Box = 64;
+    public const byte Static = 1, Dynamic = 2, HeightLocked = 4, Active = 8, CannotTurn = 16, Round = 32, Box = 64, Crowd = 128;
 
     public RigidBodyShape shape;
     public RigidBody body;
@@ -40,6 +40,7 @@ internal struct ContactShape
             else f |= CannotTurn;   // kinematic: contacts never turn it
         }
         if (d.IsActive) f |= Active;
+        if (c.body is { inCrowd: true }) f |= Crowd;
         var p = JitterMath.V(d.Position);
         var q = JitterMath.Q(d.Orientation);
         var dims = c.plainShapeDims;

@@ -18,6 +18,13 @@ public static class Physics
     /// <summary>Whether ray casts and overlap queries see triggers (they do unless switched off).</summary>
     public static bool queriesHitTriggers { get; set; } = true;
 
+    /// <summary>Settles at once what enabling and moving objects left pending (bodies, shapes), as the
+    /// next step would: objects made ahead of their use get their physics made now, not in play.</summary>
+    public static void SyncTransforms()
+    {
+        if (EngineContext.HasCurrent) EngineContext.Current.physics.Flush();
+    }
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         => World.Raycast(origin, direction, out _, maxDistance, layerMask, queriesHitTriggers);
 

@@ -135,11 +135,57 @@ internal sealed partial class PhysicsWorld
         var dims = c.JitterDims(c.geom);
         if (c.plainShape is null || c.plainShapeDims != dims)
         {
-            c.plainShape = c.CreateJitterShape(dims);
-            c.plainShapeDims = dims;
-            c.wrappedShape = null;
+            if (c.plainShape is not null) KeepShapes(c);
+            if (!TakeKeptShapes(c, dims))
+            {
+                c.plainShape = c.CreateJitterShape(dims);
+                c.plainShapeDims = dims;
+                c.wrappedShape = null;
+            }
         }
-        return c.plainShape;
+        return c.plainShape!;
+    }
+
+    const int KeptShapeSizes = 4;
+
+    /// <summary>Keeps the collider's current shapes for when it has this size again.</summary>
+    static void KeepShapes(Collider c)
+    {
+        var kept = c.earlierShapes ??= new Collider.ShapeSet[KeptShapeSizes];
+        int slot = -1;
+        for (int i = 0; i < kept.Length && slot < 0; i++)
+            if (kept[i].plain is null || kept[i].dims == c.plainShapeDims) slot = i;
+        if (slot < 0)
+        {
+            // All taken: the oldest goes, the newest is last.
+            Array.Copy(kept, 1, kept, 0, kept.Length - 1);
+            slot = kept.Length - 1;
+        }
+        kept[slot] = new Collider.ShapeSet
+        {
+            dims = c.plainShapeDims, plain = c.plainShape, wrapped = c.wrappedShape,
+            wrappedPosition = c.wrappedPosition, wrappedRotation = c.wrappedRotation,
+        };
+    }
+
+    static bool TakeKeptShapes(Collider c, Vector3 dims)
+    {
+        var kept = c.earlierShapes;
+        if (kept is null) return false;
+        for (int i = 0; i < kept.Length; i++)
+        {
+            ref var k = ref kept[i];
+            if (k.plain is null || k.dims != dims) continue;
+            if (k.plain.RigidBody is not null) return false;   // still on a body: not free to use
+            c.plainShape = k.plain;
+            c.plainShapeDims = dims;
+            c.wrappedShape = k.wrapped;
+            c.wrappedPosition = k.wrappedPosition;
+            c.wrappedRotation = k.wrappedRotation;
+            k = default;
+            return true;
+        }
+        return false;
     }
 
     void RemoveJitterBody(Rigidbody rb)

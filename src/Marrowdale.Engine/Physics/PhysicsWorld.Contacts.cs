@@ -87,6 +87,8 @@ internal sealed partial class PhysicsWorld
                 int both = fi | fj;
                 // Something must move and someone be awake for a pair to need a contact.
                 if ((both & ContactShape.Dynamic) == 0 || (both & ContactShape.Active) == 0) continue;
+                // Two walkers of the crowd: navigation keeps them apart, not the solver.
+                if ((fi & fj & ContactShape.Crowd) != 0) continue;
                 ref readonly var bj = ref contactBounds[j];
                 if (JBoundingBox.Disjoint(in bi, in bj)) continue;
                 // Nothing beneath a body that cannot move up or down can push it: a fighter standing on

@@ -59,6 +59,8 @@ internal sealed partial class PhysicsWorld
         {
             // Like the engines this mirrors, disabled behaviours hear physics messages too.
             if (comps[i] is not MonoBehaviour mb || mb.destroyed) continue;
+            var ph = EngineContext.Current.phases;
+            long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (kind)
@@ -75,6 +77,15 @@ internal sealed partial class PhysicsWorld
             catch (Exception ex)
             {
                 EngineContext.Current.ReportException(ex, mb);
+            }
+            if (ph is not null)
+            {
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                ph.Charge(mb, kind switch
+                {
+                    PhysicsEventKind.TriggerEnter => "TriggerEnter", PhysicsEventKind.TriggerStay => "TriggerStay",
+                    PhysicsEventKind.TriggerExit => "TriggerExit", _ => "CollisionEnter",
+                }, spent);
             }
             if (!go.activeInHierarchyCached) return;
         }

@@ -8,7 +8,7 @@ namespace Marrowdale.Engine;
 // against a kinematic or static one). Jitter's own contacts give the collisions of dynamic bodies.
 internal sealed partial class PhysicsWorld
 {
-    const byte FlagTrigger = 1, FlagBody = 2, FlagDynamic = 4;
+    const byte FlagTrigger = 1, FlagBody = 2, FlagDynamic = 4, FlagCrowd = 8;
 
     Collider?[] proxyColliders = new Collider?[256];
     byte[] proxyFlags = new byte[256];
@@ -81,6 +81,7 @@ internal sealed partial class PhysicsWorld
         {
             f |= FlagBody;
             if (!c.body.isKinematic) f |= FlagDynamic;
+            if (c.body.inCrowd && !c.isTrigger) f |= FlagCrowd;
         }
         proxyFlags[c.proxy] = f;
     }
@@ -118,7 +119,7 @@ internal sealed partial class PhysicsWorld
             c.RefreshGeometry();
             proxyMinX[s] = c.geom.min.X;
             byte f = proxyFlags[s];
-            if ((f & FlagTrigger) != 0 || (f & (FlagBody | FlagDynamic)) == FlagBody) interesting++;
+            if ((f & (FlagTrigger | FlagCrowd)) != 0 || (f & (FlagBody | FlagDynamic)) == FlagBody) interesting++;
         }
 
         if (interesting > 0)
@@ -169,7 +170,9 @@ internal sealed partial class PhysicsWorld
                 if (sMinX[j] >= maxX) break;
                 int f = fa | sFlags[j];
                 if ((f & FlagBody) == 0) continue;                                // static against static
-                if ((f & (FlagTrigger | FlagDynamic)) == FlagDynamic) continue;   // solid contacts of dynamic bodies are Jitter's
+                // Solid contacts of dynamic bodies are Jitter's, but for two walkers of the crowd: those
+                // Jitter never sees, and their touch is reported from here.
+                if ((f & (FlagTrigger | FlagDynamic)) == FlagDynamic && (fa & sFlags[j] & FlagCrowd) == 0) continue;
                 if (sMinY[j] >= maxY || sMaxY[j] <= minY || sMinZ[j] >= maxZ || sMaxZ[j] <= minZ) continue;
                 var ca = proxyColliders[order[i]]!;
                 var cb = proxyColliders[order[j]]!;

@@ -157,6 +157,11 @@ internal sealed partial class PhysicsWorld
 
     internal void OnBodyChanged(Rigidbody rb) => MarkPending(rb);
 
+    internal void OnCrowdChanged(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.attached.Count; i++) UpdateProxyFlags(rb.attached[i]);
+    }
+
     void MarkPending(Collider c)
     {
         if (c.pending) return;

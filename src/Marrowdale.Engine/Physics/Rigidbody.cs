@@ -34,6 +34,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 ownVelocity;
     /// <summary>Where a body with frozen axes was when the step began.</summary>
     [NonSerialized] internal Vector3 frozenAt;
+    /// <summary>A navigation agent walks this body's object: the crowd's separation keeps it apart from
+    /// the other walkers, so two such bodies never push each other (they still report their touch).</summary>
+    [NonSerialized] internal bool inCrowd;
 
     PhysicsWorld world => EngineContext.Current.physics;
 

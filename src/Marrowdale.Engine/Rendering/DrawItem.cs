@@ -9,6 +9,7 @@ internal struct DrawItem
     public Color color;
     public float add;
     public float mixture;
+    public float rim;
     public Texture? texture;
     public bool lit;
     public bool transparent;

@@ -7,6 +7,8 @@ public sealed class Material : Object, IHasColor
     public const string ColorProperty = "_Color";
     public const string AddProperty = "_Add";
     public const string MixtureProperty = "_Mixture";
+    /// <summary>Edge style of a figure: 0 none, 1 a soft light rim (heroes), 2 a hot red rim (foes).</summary>
+    public const string RimProperty = "_Rim";
 
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
@@ -59,6 +61,9 @@ public sealed class Material : Object, IHasColor
 
     /// <summary>Stone amount (0..1): how far the surface is blended to grey stone.</summary>
     public float mixture => floats.TryGetValue(MixtureProperty, out var v) ? v : 0f;
+
+    /// <summary>Edge style (see <see cref="RimProperty"/>).</summary>
+    public float rim => floats.TryGetValue(RimProperty, out var v) ? v : 0f;
 
     public bool HasProperty(string property)
         => property == ColorProperty || floats.ContainsKey(property) || colors.ContainsKey(property)

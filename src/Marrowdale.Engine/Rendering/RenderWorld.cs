@@ -145,7 +145,7 @@ internal sealed class RenderWorld
                 bool transparent = m.shader.isTransparent || m.renderQueue >= 3000;
                 list.Add(new DrawItem
                 {
-                    mesh = mesh, subMesh = s, world = world, color = color, add = add, mixture = mix,
+                    mesh = mesh, subMesh = s, world = world, color = color, add = add, mixture = mix, rim = m.rim,
                     texture = m.mainTexture, lit = m.shader.isLit, transparent = transparent,
                     distance = transparent ? Vector3.Dot(b.center - camPos, camFwd) : 0f,
                 });

@@ -4,6 +4,8 @@ namespace Marrowdale.Engine;
 public sealed class GameObject : Object
 {
     [NonSerialized] internal readonly List<Component> components = new(4);
+    /// <summary>Bumped whenever a component joins or leaves, so callers that looked components up can tell.</summary>
+    [NonSerialized] internal int componentsVersion;
     [NonSerialized] internal bool activeInHierarchyCached;
     [NonSerialized] internal SceneData? sceneData;
     [NonSerialized] Transform transformField = null!;
@@ -59,6 +61,7 @@ public sealed class GameObject : Object
     {
         c.gameObjectField = this;
         if (c is not Transform || transformField is null || transformField == c) components.Add(c);
+        componentsVersion++;
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));

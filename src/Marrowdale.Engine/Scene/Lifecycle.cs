@@ -115,7 +115,15 @@ internal sealed class Lifecycle
             mb.startQueued = false;
             if (mb.started || mb.destroyed || !mb.live) continue;
             mb.started = true;
-            if ((mb.hooks & BehaviourHooks.Start) != 0) Call(mb, static x => ((MonoBehaviour)x).InvokeStart());
+            if ((mb.hooks & BehaviourHooks.Start) == 0) continue;
+            var ph = ctx.phases;
+            long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+            Call(mb, static x => ((MonoBehaviour)x).InvokeStart());
+            if (ph is not null)
+            {
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                ph.Charge(mb, "Start", spent);
+            }
         }
         startQueue.Clear();
     }
@@ -131,6 +139,8 @@ internal sealed class Lifecycle
         {
             var mb = list[i];
             if (mb is null || !mb.started) continue;
+            var ph = ctx.phases;
+            long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 switch (which)
@@ -141,6 +151,11 @@ internal sealed class Lifecycle
                 }
             }
             catch (Exception e) { ctx.ReportException(e, mb); }
+            if (ph is not null)
+            {
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                ph.Charge(mb, which == 0 ? "Update" : which == 1 ? "LateUpdate" : "FixedUpdate", spent);
+            }
         }
         list.Compact(setSlot);
     }
@@ -205,6 +220,7 @@ internal sealed class Lifecycle
         if (c is Transform) { DestroyObject(c.gameObject, detach: true); return; }
         TearDown(c);
         c.gameObject.components.Remove(c);
+        c.gameObject.componentsVersion++;
     }
 
     void TearDown(Component c)

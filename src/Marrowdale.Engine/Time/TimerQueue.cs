@@ -19,12 +19,12 @@ internal sealed class TimerQueue
         public Object? owner;
     }
 
-    Slot[] slots = new Slot[64];
-    int[] free = new int[64];
+    Slot[] slots = new Slot[256];
+    int[] free = new int[256];
     int freeCount, used;
     long nextOrder;
-    readonly List<int> pending = new(64);
-    readonly List<int> firing = new(64);
+    readonly List<int> pending = new(256);
+    readonly List<int> firing = new(256);
 
     public int Count => pending.Count;
 

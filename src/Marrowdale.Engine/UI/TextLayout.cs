@@ -1,8 +1,8 @@
 namespace Marrowdale.Engine;
 
 /// <summary>Lays a label out in its rectangle: markup, line breaks, word wrap (between words for
-/// spaced scripts, between any two characters of CJK, kana, Hangul and Thai), alignment and
-/// truncation of lines that do not fit.</summary>
+/// spaced scripts, between any two characters of CJK, kana and Hangul, between the words of Thai
+/// as its dictionary finds them), alignment and truncation of lines that do not fit.</summary>
 public sealed class TextLayout
 {
     /// <summary>Set by the window host to the loaded fonts' metrics.</summary>
@@ -70,6 +70,23 @@ public sealed class TextLayout
         float maxW = rect.width;
         fits = true;
 
+        // Thai words run together: where one ends is looked up once for the whole text.
+        bool[]? thaiBreaks = null;
+        foreach (var c in chars)
+            if (ThaiWordBreaker.IsThai(c.codepoint))
+            {
+                var cps = new int[chars.Count];
+                for (int k = 0; k < cps.Length; k++) cps[k] = chars[k].codepoint;
+                thaiBreaks = ThaiWordBreaker.Boundaries(cps, k => CanBreakBefore(cps[k - 1], cps[k]));
+                break;
+            }
+        bool breakBefore(int i)
+        {
+            int prev = chars[i - 1].codepoint, cp = chars[i].codepoint;
+            if (thaiBreaks is not null && ThaiWordBreaker.IsThai(cp) && ThaiWordBreaker.IsThai(prev)) return thaiBreaks[i];
+            return CanBreakBefore(prev, cp);
+        }
+
         // Break into lines of (start, end) indices into chars.
         var lines = new List<(int start, int end, float width, float height)>();
         int lineStart = 0, lastBreak = -1;
@@ -85,10 +102,13 @@ public sealed class TextLayout
             var c = chars[i];
             float size = c.size > 0 ? c.size : fontSize;
             float adv = IsCombining(c.codepoint) ? 0f : m.Advance(font, c.codepoint, size);
-            if (i > lineStart && CanBreakBefore(chars[i - 1].codepoint, c.codepoint)) { lastBreak = i; xAtBreak = x; }
+            if (i > lineStart && breakBefore(i)) { lastBreak = i; xAtBreak = x; }
             if (wrap && x + adv > maxW + 0.01f && i > lineStart && c.codepoint != ' ')
             {
                 int cut = lastBreak > lineStart ? lastBreak : i;
+                // A word wider than the line is cut, but never between a letter and its marks.
+                if (lastBreak <= lineStart)
+                    while (cut > lineStart + 1 && !CanBreakBefore(chars[cut - 1].codepoint, chars[cut].codepoint) && ThaiWordBreaker.IsThai(chars[cut].codepoint)) cut--;
                 float w = lastBreak > lineStart ? xAtBreak : x;
                 if (lastBreak <= lineStart) fits = false;   // a word wider than the box
                 lines.Add((lineStart, cut, TrimmedWidth(chars, lineStart, cut, w, font, fontSize, m), LineHeight(chars, lineStart, cut)));

@@ -3,7 +3,7 @@ namespace Marrowdale.Game;
 /// <summary>The autoplay bot (--autoplay): plays through the real screens with the real input. It
 /// accepts the agreement, levels the roles it can afford, starts battles, steers the squad with
 /// the stick, takes rewards (by video where offered), accepts revivals and trial roles, and goes on.</summary>
-public class AutoPlayer : MonoBehaviour
+public partial class AutoPlayer : MonoBehaviour
 {
     /// <summary>Time the hall is left to settle (offers pop up) before the bot acts there.</summary>
     const float HallSettleSeconds = 1.2f;
@@ -74,6 +74,8 @@ public class AutoPlayer : MonoBehaviour
     /// <summary>The windows that sit over the hall or the battle, most pressing first.</summary>
     bool handlePopups(WindowManage ui)
     {
+        // The reward cards and the desktop's pop-ups open in front of everything else.
+        if (handleRewardWindows(ui)) return true;
         if (shown(ui.getWindow<UIAwakeRole>()) is { } awake)
             return awake.isCanClose && pointer.tap(awake.transform.Find("window")) || true;
         if (shown(ui.getWindow<UIUnlockRole>()) is { } unlock)
@@ -83,6 +85,9 @@ public class AutoPlayer : MonoBehaviour
         // Declining a revival is letting its countdown run out.
         if (shown(ui.getWindow<UIResurrection>()) is { } revive)
             return !policy.acceptRevival || pointer.tap(part(revive, "window/ResBtn")) || true;
+        // A guide step freezes the battle; its button comes after a few real seconds.
+        if (shown(ui.getWindow<UINewbieGuide>()) is { } guide)
+            return pointer.tap(part(guide, "window/Btn_Yes")) || true;
         if (shown(ui.getWindow<UIPause>()) is { } pause)
             return pointer.tap(part(pause, "window/Continue")) || true;
         if (shown(ui.getWindow<UIGameOver>()) is { } over)
@@ -161,6 +166,7 @@ public class AutoPlayer : MonoBehaviour
             roleScreenDone = true;
             if (hall.curRoleList.Count > 0 && pointer.tap(hall.curRoleList[0].transform)) return;
         }
+        if (takeDailyReward(hall)) return;
         if (collectPiggyBank(hall)) return;
         if (meta.hall(hall, pointer)) return;
         pointer.tap(part(hall, "Go"));

@@ -71,6 +71,7 @@ public class BattleLauncher : MonoBehaviour
         BattleData.Manage!.intTimeLine();
         RoleManage.Manage!.init();
         EnemyManage.Manage!.init();
+        TrapManage.Manage!.init();
         PickUpManage.Manage!.init();
         GameConfig.IsRunGame = true;
     }

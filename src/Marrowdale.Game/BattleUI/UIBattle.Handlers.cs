@@ -34,6 +34,8 @@ public partial class UIBattle
     public void onSlowRun(bool isSlow)
     {
         slowMask.SetActive(isSlow);
+        // A guide step holds the game still; it sets the time going again itself.
+        if (UINewbieGuide.BreakPauseGame) return;
         Time.timeScale = isSlow ? 0.2f : 1f;
     }
 
@@ -155,9 +157,7 @@ public partial class UIBattle
         if (m is not null && m.isInteresting) settleEndless(m, ud);
         if (isSuccess && m is not null && m.unlockRole > 0 && DataManage.Manage.getData<DCharacter>(m.unlockRole) is { } role)
             WindowManage.Manage.getWindow<UIUnlockRole>()?.show(role, null);
-        if (isSuccess && ud.eachDayPassesGamelevels == 1 && ud.IsCompletePraise == 0
-            && Utils.checkLandAward(ud.dailyLandingTime) && GameConfig.isCanShowPraise)
-            OtherScreens.show("UIPraise");
+        if (isSuccess && ud.eachDayPassesGamelevels == 1 && Utils.checkLandAward(ud.dailyLandingTime)) UIPraise.offer();
     }
 
     /// <summary>Endless levels pay gems for every score target a new best passes.</summary>
@@ -186,7 +186,7 @@ public partial class UIBattle
             ud.saveMaxScoreByMapId(m.id, battleScore);
         }
         if (count <= 0) return;
-        OtherScreens.show("UIReachActivity", target, reward);
+        WindowManage.Manage.getWindow<UIReachActivity>()?.show(target, reward);
         EventBuryingPoint.Manage.PostEvent(EBPType.InfiniteRewardNumber, EBPType.InfiniteRewardNumber, count.ToString(CultureInfo.InvariantCulture));
     }
 }

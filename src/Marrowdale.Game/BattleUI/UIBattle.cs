@@ -247,16 +247,16 @@ public partial class UIBattle : UIWindow
 
     void startGuide()
     {
-        OtherScreens.call("NewbieGuide", "clear");
+        var guide = NewbieGuide.Manage!;
+        guide.clear();
         int id = map?.id ?? 0;
         int task = 0;
         if (id == 4001 && !guideOver(1)) task = 1;
         else if (id == 4002 && !guideOver(4)) task = 4;
         else if (id == 4007 && !guideOver(5)) task = 5;
         else if (id == 4013 && !guideOver(6)) task = 6;
-        if (task > 0) OtherScreens.call("NewbieGuide", "tryDoTask", task, 0, false);
+        if (task > 0) guide.tryDoTask(task, 0, false);
     }
 
-    /// <summary>Whether a guide task is done; without the guide every task counts as done.</summary>
-    static bool guideOver(int task) => OtherScreens.call("NewbieGuide", "isOverTask", task) is not false;
+    static bool guideOver(int task) => NewbieGuide.Manage!.isOverTask(task);
 }

@@ -10,6 +10,7 @@ public class UIPause : UIWindow
     {
         UIFind.button(transform, "window/Continue", windowClose);
         UIFind.button(transform, "window/Menu", returnMenu);
+        UIFind.button(transform, "window/Settings", () => WindowManage.Manage.getWindow<UISettings>()?.show());
         panel = transform.Find("window")?.GetComponent<UIAnimation>();
         base.init();
     }

@@ -51,6 +51,7 @@ public static class GameConfig
         get => _isBattle;
         set
         {
+            if (value != _isBattle) RunReport.battleState(value);
             _isBattle = value;
             GameEvents.OnBattleState?.Invoke(value);
         }
@@ -108,5 +109,6 @@ public static class GameConfig
         isCanCameraFollow = true;
         _isBattle = _isPauseGame = _isBattleBoss = _isFuHuo = false;
         _isRunGame = _isInHall = true;
+        UINewbieGuide.BreakPauseGame = false;
     }
 }

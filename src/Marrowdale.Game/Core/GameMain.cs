@@ -32,6 +32,7 @@ public partial class GameMain : MonoBehaviour
         startRemoteConfig();
         initData();
         Localization.Manage.init(Res.getDataTablePath("tmpl_language"));
+        PlayerSettings.applyAll();
         FlyImageManage.FlyImageScale = 0.4f;
         startGame();
         var ud = UserData.Manage;
@@ -119,7 +120,13 @@ public partial class GameMain : MonoBehaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        BackKey.update();
+        DebugOpen.update();
+    }
+
+    /// <summary>Saves and quits (the quit question's yes).</summary>
+    public static void saveAndQuit()
+    {
         var ud = UserData.Manage;
         ud.offlineTime = (int)Utils.GetCurrentTimeUnix(true);
         ud.save();
@@ -139,7 +146,7 @@ public partial class GameMain : MonoBehaviour
         ud.save();
         // A battle left behind waits in the pause window, unless a guide step or the revival
         // offer already holds it.
-        if (GameConfig.IsBattle && !OtherScreens.flag("UINewbieGuide", "BreakPauseGame") && !GameConfig.IsFuHuo)
+        if (GameConfig.IsBattle && !UINewbieGuide.BreakPauseGame && !GameConfig.IsFuHuo)
             WindowManage.Manage.getWindow<UIPause>()?.show();
     }
 

@@ -7,6 +7,12 @@ public class ObjectPool : BaseManage<ObjectPool>
     readonly Dictionary<string, Queue<PoolItem>> pool = new(StringComparer.Ordinal);
     GameObject? _objectCemetery;
 
+    // Per kind: how many items it has made, and the loader that made them (to make more ahead).
+    readonly Dictionary<string, (int made, PoolItemLoader loader)> kinds = new(StringComparer.Ordinal);
+
+    /// <summary>How many items were made because their kind had none idle (a warm battle makes none).</summary>
+    public int misses { get; private set; }
+
     Transform cemetery
     {
         get
@@ -39,6 +45,7 @@ public class ObjectPool : BaseManage<ObjectPool>
         }
         if (item is null)
         {
+            misses++;
             item = loader(kind);
             if (item is null)
             {
@@ -47,11 +54,42 @@ public class ObjectPool : BaseManage<ObjectPool>
             }
             item.type = kind;
             if (queue is null) pool.Add(kind, new Queue<PoolItem>());
+            kinds[kind] = (kinds.GetValueOrDefault(kind).made + 1, loader);
         }
         item.gameObject.SetActive(true);
         if (item is T t) return t;
         Debug.LogError($"pool \"{kind}\": the item is a {item.GetType().Name}, not a {typeof(T).Name}");
         return null;
+    }
+
+    /// <summary>Makes idle items of <paramref name="type"/> until it has <paramref name="total"/> in all
+    /// (in play or idle): a battle sized at its load never makes one while it runs.</summary>
+    public void prewarm(PoolItemLoader loader, string type, int total)
+    {
+        var (made, _) = kinds.GetValueOrDefault(type);
+        if (!pool.TryGetValue(type, out var queue)) pool.Add(type, queue = new Queue<PoolItem>());
+        for (; made < total; made++)
+        {
+            var item = loader(type);
+            if (item is null)
+            {
+                Debug.LogError($"pool \"{type}\": the loader made nothing");
+                break;
+            }
+            item.type = type;
+            // Its bodies and shapes are made while it is still out, then it is parked.
+            Physics.SyncTransforms();
+            enObjectPool(item);
+        }
+        kinds[type] = (made, loader);
+    }
+
+    /// <summary>Every kind made so far grows to <paramref name="factor"/> times the items it has: after
+    /// a battle's first stretch, the headroom for its peaks.</summary>
+    public void reserve(float factor)
+    {
+        foreach (var (type, (made, loader)) in kinds.ToArray())
+            prewarm(loader, type, (int)MathF.Ceiling(made * factor));
     }
 
     /// <summary>Parks <paramref name="item"/> hidden under "Cemetery", queued once if its kind is pooled.</summary>

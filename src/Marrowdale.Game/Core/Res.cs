@@ -36,7 +36,12 @@ public static class Res
     public static readonly List<AudioClip[]> ResList_AC = new();
 
     static string f(string template, string name) => string.Format(CultureInfo.InvariantCulture, template, name);
-    static string f(string template, int n) => string.Format(CultureInfo.InvariantCulture, template, n);
+    // Kept once made: icons and templates are asked for by number at every drop and spawn.
+    // (Shared by every host of the process, as the test runner's are.)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, int), string> byNumber = new();
+
+    static string f(string template, int n)
+        => byNumber.GetOrAdd((template, n), static k => string.Format(CultureInfo.InvariantCulture, k.Item1, k.Item2));
 
     public static string getUIWindowPrefab(string name) => f(UIWindowPrefab, name);
     public static string getMapScenePath(int id) => f(MapScenePath, id);

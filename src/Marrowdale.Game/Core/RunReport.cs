@@ -10,15 +10,46 @@ public static class RunReport
     public static int won { get; set; }
     public static int lost { get; set; }
 
+    /// <summary>The collector's counts (gen 0, 1, 2) when the first battle ended; null before.</summary>
+    public static (int gen0, int gen1, int gen2)? collectionsAtFirstBattle { get; private set; }
+
+    // Collections while a battle was on (from its start to its end), and where the current one began.
+    static (int gen0, int gen1, int gen2) inBattles, battleBegan;
+
     public static void Reset()
     {
         topWindow = () => null;
         battles = won = lost = 0;
+        collectionsAtFirstBattle = null;
+        inBattles = default;
+    }
+
+    /// <summary>A battle begins or ends (the run-state flag changes).</summary>
+    public static void battleState(bool on)
+    {
+        var now = collections();
+        if (on) battleBegan = now;
+        else inBattles = (inBattles.gen0 + now.gen0 - battleBegan.gen0, inBattles.gen1 + now.gen1 - battleBegan.gen1, inBattles.gen2 + now.gen2 - battleBegan.gen2);
     }
 
     public static void BattleEnded(bool success)
     {
         battles++;
         if (success) won++; else lost++;
+        if (battles == 1) collectionsAtFirstBattle = collections();
+    }
+
+    public static (int gen0, int gen1, int gen2) collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+
+    /// <summary>The collector's counts up to the end of the first battle and since: a long run whose
+    /// battles leave no garbage collects no more after its first battle than during the start-up.</summary>
+    public static string collectionsLine()
+    {
+        var now = collections();
+        if (collectionsAtFirstBattle is not { } first)
+            return $"gc: collections gen0={now.gen0} gen1={now.gen1} gen2={now.gen2} (no battle ended)";
+        return $"gc: collections up to the end of the first battle gen0={first.gen0} gen1={first.gen1} gen2={first.gen2}; " +
+               $"after it gen0={now.gen0 - first.gen0} gen1={now.gen1 - first.gen1} gen2={now.gen2 - first.gen2}; " +
+               $"during battles gen0={inBattles.gen0} gen1={inBattles.gen1} gen2={inBattles.gen2}";
     }
 }

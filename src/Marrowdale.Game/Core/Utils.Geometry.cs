@@ -20,8 +20,13 @@ public static partial class Utils
     /// no two closer than <paramref name="minDis"/>, in 3 × num attempts (possibly fewer points);
     /// on the x-y plane when <paramref name="isXY"/>, else on the ground.</summary>
     public static List<Vector3> getRandomPointOnCircle(Vector3 sp, float r, int num, float minDis, bool isXY)
+        => getRandomPointOnCircle(sp, r, num, minDis, isXY, new List<Vector3>(Math.Max(1, num)));
+
+    /// <summary>As above, into the caller's list (cleared first): a kill's reward burst asks for points
+    /// at every drop.</summary>
+    public static List<Vector3> getRandomPointOnCircle(Vector3 sp, float r, int num, float minDis, bool isXY, List<Vector3> points)
     {
-        var points = new List<Vector3>(Math.Max(1, num));
+        points.Clear();
         if (num <= 1)
         {
             points.Add(sp);
@@ -33,8 +38,8 @@ public static partial class Utils
             var d = Random.insideUnitCircle * r;
             var p = isXY ? sp + new Vector3(d.X, d.Y, 0f) : sp + new Vector3(d.X, 0f, d.Y);
             var ok = true;
-            foreach (var q in points)
-                if (Vector3.DistanceSquared(p, q) < minSq) { ok = false; break; }
+            for (int i = 0; i < points.Count; i++)
+                if (Vector3.DistanceSquared(p, points[i]) < minSq) { ok = false; break; }
             if (ok) points.Add(p);
         }
         return points;

@@ -95,6 +95,30 @@ public class SoundManager : MonoBehaviour
         }
     }
 
+    float _bgmVolume = 1f, _effectVolume = 1f;
+
+    /// <summary>Loudness of the music, 0..1.</summary>
+    public float BGMVolume
+    {
+        get => _bgmVolume;
+        set
+        {
+            _bgmVolume = Math.Clamp(value, 0f, 1f);
+            bgmAS.volume = _bgmVolume;
+        }
+    }
+
+    /// <summary>Loudness of every effect, 0..1.</summary>
+    public float EffectVolume
+    {
+        get => _effectVolume;
+        set
+        {
+            _effectVolume = Math.Clamp(value, 0f, 1f);
+            foreach (var player in effectASList) player.volume = _effectVolume;
+        }
+    }
+
     public void playBGMByAudioClip(AudioClip? clip)
     {
         bgmAS.Stop();
@@ -133,6 +157,7 @@ public class SoundManager : MonoBehaviour
         }
         if (player is null) return null;
         player.Stop();
+        player.volume = _effectVolume;
         player.clip = clip;
         player.Play();
         return player;

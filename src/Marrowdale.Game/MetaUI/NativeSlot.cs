@@ -80,7 +80,12 @@ internal sealed class NativeSlot
 
     void click()
     {
-        current?.OnClick();
+        var shown = current;
+        shown?.OnClick();
         fill();
+        if (string.IsNullOrEmpty(shown?.feature)) return;
+        // A reward pop-up steps aside for the feature its slot opens.
+        if (owner is IBackKey popUp) popUp.onBackKey();
+        OwnFeatureAds.open(shown!.feature);
     }
 }

@@ -205,5 +205,6 @@ public class UICharacter : MonoBehaviour
     void onUserPropertyChange(int gold)
     {
         if (uplvtip) uplvtip.SetActive(uiv > 0 && upCost > 0 && gold >= upCost);
+        if (upBtn) upBtn.looksDisabled = upCost > 0 && gold < upCost;
     }
 }

@@ -38,6 +38,8 @@ public class UIGetAward : UIWindow, IBackKey
     {
         if (isInit && gameObject.activeSelf) return;
         base.show();
+        // In front of whatever opened it (a top window opens behind the top windows already shown).
+        transform.SetAsLastSibling();
         panel?.show();
         this.callBack = callBack;
         collecting = false;

@@ -25,7 +25,8 @@ public partial class UIMain
 
     void initGoldBuff(Transform t)
     {
-        goldBuffBtn = entry(UIFind.button(t, "GoldBuff", btn_goldBuff), "UIGoldBuff");
+        goldBuffBtn = UIFind.button(t, "GoldBuff", btn_goldBuff);
+        goldBuffBtn.gameObject.SetActive(ADManager.Manage.IsContainAd);
         goldBuffFont = UIFind.go(t, "GoldBuff/BtnName/Font");
         goldBuffTime = UIFind.get<Text>(t, "GoldBuff/BtnName/Time");
         goldBuffMark = UIFind.go(t, "GoldBuff/GoldBuffeff/Go/Image2");
@@ -48,7 +49,7 @@ public partial class UIMain
 
     public void btn_goldBuff()
     {
-        OtherScreens.show("UIGoldBuff", (Action)startGoldBuffCutDown);
+        WindowManage.Manage.getWindow<UIGoldBuff>()?.show(startGoldBuffCutDown);
         mainEvent("011");
     }
 
@@ -129,14 +130,7 @@ public partial class UIMain
                 UIFind.uiPoint(receiveMoney.transform), GameConfig.DropEndPosition, null, false);
             startRunIncomeTiming();
         }
-        else if (!OtherScreens.show("UIDailyIncome", (Action)startRunIncomeTiming))
-        {
-            // Without the daily-income window the bank is still emptied by hand, plain.
-            ud.gold += waiting;
-            ud.dailyIncomeGold = 0;
-            SoundManager.Manage.playEffectById((int)SoundClip.GetGold);
-            startRunIncomeTiming();
-        }
+        else WindowManage.Manage.getWindow<UIDailyIncome>()?.show(startRunIncomeTiming);
         mainEvent("006");
     }
 

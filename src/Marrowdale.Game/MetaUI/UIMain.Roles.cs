@@ -73,7 +73,7 @@ public partial class UIMain
         {
             if (item.show(null, false) != UICharacter.StateTooDear) continue;
             if (++dear < 2) continue;
-            if (timeBoxBtn is not null && !timeBoxBtn.gameObject.activeSelf && ADManager.Manage.IsContainAd && OtherScreens.has("UITimeBox"))
+            if (timeBoxBtn is not null && !timeBoxBtn.gameObject.activeSelf && ADManager.Manage.IsContainAd)
                 timeBoxBtn.gameObject.SetActive(true);
             break;
         }

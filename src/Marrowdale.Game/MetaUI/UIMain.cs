@@ -30,19 +30,21 @@ public partial class UIMain : UIWindow
     {
         NoStack = true;
         base.init();
-        OtherScreens.call("NewbieGuide", "init");
+        NewbieGuide.Manage.init();
         _ = WaitManager.Manage;
         var t = transform;
         goldText = UIFind.get<Text>(t, "TopInfo/Gold/Text");
         gemText = UIFind.get<Text>(t, "TopInfo/Gem/Text");
-        entry(UIFind.button(t, "TopInfo/Settings", btn_Settings), "UISettings");
+        UIFind.button(t, "TopInfo/Settings", btn_Settings);
         goBtn = UIFind.button(t, "Go", btn_GameStart);
         goGuide = UIFind.go(t, "Go/Guide");
         UIFind.button(t, "ShopBtn", btn_Shop);
-        signBtn = entry(UIFind.button(t, "SignBtn", btn_SignIn), "UILandingAward");
-        supplyBtn = entry(UIFind.button(t, "SupplyBtn", btn_Supply), "UIAdActivity");
+        signBtn = UIFind.button(t, "SignBtn", btn_SignIn);
+        supplyBtn = UIFind.button(t, "SupplyBtn", btn_Supply);
+        supplyBtn.gameObject.SetActive(ADManager.Manage.IsContainAd);
         initGoldBuff(t);
-        timeBoxBtn = entry(UIFind.button(t, "TimeBox", btn_TimeBox), "UITimeBox");
+        timeBoxBtn = UIFind.button(t, "TimeBox", btn_TimeBox);
+        timeBoxBtn.gameObject.SetActive(ADManager.Manage.IsContainAd);
         modeBtn = UIFind.button(t, "ModeBtn", btn_GameModel);
         moreBtn = UIFind.button(t, "MoreBtn", btn_MoreMarvellous);
         moreBtn.gameObject.SetActive(KQ.APP.Api.channel == "oppo");
@@ -78,13 +80,6 @@ public partial class UIMain : UIWindow
         GameEvents.RefreshDays += onRefreshDays;
         GameEvents.OnRoleAwake += onRoleAwake;
         GameEvents.OnRoleLevelChange += GetRoleList;
-    }
-
-    /// <summary>Hides an entry whose window is not in the game (and keeps it bound for when it is).</summary>
-    static WdButton entry(WdButton button, string window)
-    {
-        if (button is not null && !OtherScreens.has(window)) button.gameObject.SetActive(false);
-        return button!;
     }
 
     protected override void OnDestroy()
@@ -123,7 +118,7 @@ public partial class UIMain : UIWindow
         BattleData.Manage.intTimeLine();
         RoleManage.Manage.init();
         EnemyManage.Manage.init();
-        OtherScreens.call("TrapManage", "init");
+        TrapManage.Manage.init();
         PickUpManage.Manage.init();
 
         EventBuryingPoint.Manage.SendEvent(ud.userLoginTime < 2 ? EBPType.NEW_MAIN : EBPType.OLD_MAIN);
@@ -134,8 +129,7 @@ public partial class UIMain : UIWindow
         agreementPanel.SetActive(!ud.IsPassAgreementPolicy);
 
         var map = curMap;
-        if (map is not null && map.type == (int)MapType.Reward && ud.passRewardCPNum == 1 && ud.IsCompletePraise == 0 && GameConfig.isCanShowPraise)
-            OtherScreens.show("UIPraise");
+        if (map is not null && map.type == (int)MapType.Reward && ud.passRewardCPNum == 1) UIPraise.offer();
 
         ADManager.Manage.showBanner();
         showNativrAd();
@@ -149,7 +143,11 @@ public partial class UIMain : UIWindow
         if (Utils.checkLandAward(ud.dailyLandingTime)) return;
         ud.dailyLandingTime = Utils.getDateTimeText();
         GameEvents.RefreshDays?.Invoke();
-        if (ud.signInDays <= 6 && ud.passesGamelevels > 0) OtherScreens.show("UILandingAward", (Action)updateMain);
+        // A new day: the sign-in and supply tips come back at once.
+        updateMain();
+        // Never over the agreement gate: the calendar waits for a hall the player may use.
+        if (ud.signInDays <= 6 && ud.passesGamelevels > 0 && ud.IsPassAgreementPolicy)
+            WindowManage.Manage.getWindow<UILandingAward>()?.show(updateMain);
     }
 
     /// <summary>The map loaded behind the hall (the player's current one).</summary>
@@ -162,7 +160,7 @@ public partial class UIMain : UIWindow
 
     public void btn_Settings()
     {
-        OtherScreens.show("UISettings");
+        WindowManage.Manage.getWindow<UISettings>()?.show();
         mainEvent("001");
     }
 
@@ -178,19 +176,19 @@ public partial class UIMain : UIWindow
 
     public void btn_Supply()
     {
-        OtherScreens.show("UIAdActivity", (Action)updateMain);
+        WindowManage.Manage.getWindow<UIAdActivity>()?.show(updateMain);
         mainEvent("003");
     }
 
     public void btn_SignIn()
     {
-        OtherScreens.show("UILandingAward", (Action)updateMain);
+        WindowManage.Manage.getWindow<UILandingAward>()?.show(updateMain);
         mainEvent("004");
     }
 
     public void btn_TimeBox()
     {
-        OtherScreens.show("UITimeBox", (Action)(() => timeBoxBtn.gameObject.SetActive(false)));
+        WindowManage.Manage.getWindow<UITimeBox>()?.show(() => timeBoxBtn.gameObject.SetActive(false));
         mainEvent("005");
     }
 
@@ -232,7 +230,7 @@ public partial class UIMain : UIWindow
         if (signBtn is not null)
         {
             signBtn.tips = !ud.isSignDay;
-            if (OtherScreens.has("UILandingAward")) signBtn.gameObject.SetActive(ud.signInDays < 7);
+            signBtn.gameObject.SetActive(ud.signInDays < 7);
         }
         if (supplyBtn is not null) supplyBtn.tips = ud.supplyDataNum < 6;
     }

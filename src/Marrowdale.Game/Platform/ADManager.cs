@@ -7,7 +7,6 @@ public class ADManager
 {
     public const string True = "True";
     public const string False = "False";
-    const string PraiseWindowType = "Marrowdale.Game.UIPraise";
 
     static ADManager? _manage;
     static EngineContext? owner;
@@ -115,21 +114,6 @@ public class ADManager
         var ebp = EventBuryingPoint.Manage;
         ebp?.PostEvent(EBPType.PercapitaADNum, EBPType.PercapitaADNum, EBPType.RewardVedioAd);
         ebp?.SendEvent(EBPType.RewardVedioAd);
-        if (!GameConfig.IsFuHuo && user.IsCompletePraise == 0 && user.watchRvHistoryNum <= 1 && GameConfig.isCanShowPraise)
-            showPraise();
-    }
-
-    // The rating prompt belongs to the settings screens; it is looked up by name so adverts work
-    // (without the prompt) in a build that has no such window.
-    static void showPraise()
-    {
-        var type = typeof(ADManager).Assembly.GetType(PraiseWindowType);
-        var window = type is null ? null : WindowManage.Manage?.getWindow(type);
-        if (window is null)
-        {
-            Debug.LogWarning("the rating prompt is not available");
-            return;
-        }
-        window.show();
+        if (!GameConfig.IsFuHuo && user.watchRvHistoryNum <= 1) UIPraise.offer();
     }
 }

@@ -70,10 +70,12 @@ public class FlyImageManage : BaseManage<FlyImageManage>
     /// <summary>Icons burst out to a ring around <paramref name="start"/>, then fly to <paramref name="end"/>.</summary>
     public void dropMove(Sprite? sprite, float time, int num, Vector3 start, Vector3 end, Action? callback)
     {
-        var points = Utils.getRandomPointOnCircle(start, BurstRadius, num, BurstMinDistance, true);
+        var points = Utils.getRandomPointOnCircle(start, BurstRadius, num, BurstMinDistance, true, burstPoints);
         for (int i = 0; i < points.Count; i++)
             create(sprite)?.scaleMoveToAndStay(time, i * Gap, start, points[i], end, i == points.Count - 1 ? callback : null);
     }
+
+    [NonSerialized] readonly List<Vector3> burstPoints = new();
 
     internal void track(FlyImage icon) => flights.Add(icon);
 

@@ -48,6 +48,22 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_host_that_draws_nothing_runs_the_clips_and_their_events_without_posing_the_model()
+    {
+        using var host = new HeadlessHost(new HostOptions { poseModels = false });
+        var (anim, relay, arm) = Model();
+        var rest = arm.localRotation;
+        host.RunFrames(10);
+        Assert.Equal("standby", anim.currentClip);
+        Assert.Equal(rest, arm.localRotation);
+        anim.SetTrigger("attack");
+        host.RunFrames(14);
+        Assert.Equal(new[] { 11 }, relay.reports);
+        Assert.Equal("standby", anim.currentClip);
+        Assert.Equal(rest, arm.localRotation);
+    }
+
+    [Fact]
     public void Death_cuts_an_attack_short_and_speed_zero_freezes_the_pose()
     {
         using var host = new HeadlessHost();

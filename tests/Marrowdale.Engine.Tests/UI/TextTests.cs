@@ -66,6 +66,21 @@ public sealed class TextTests
         Assert.All(Lines(Lay("胡萝卜，胡萝卜。", 64)), l => Assert.False(l[0] is '，' or '。', $"line starts with punctuation: {l}"));
     }
 
+    [Theory]
+    [InlineData("มันฝรั่งนักระเบิด", 70, "มันฝรั่ง|นัก|ระเบิด")]         // 55, 22 and 55 px wide: one word a line
+    [InlineData("มันฝรั่งนักระเบิด", 80, "มันฝรั่งนัก|ระเบิด")]
+    [InlineData("ยิงลูกดอกแครอท", 100, "ยิงลูกดอก|แครอท")]
+    [InlineData("ยิงซูเปอร์แครอท", 60, "ยิง|ซูเปอร์|แครอท")]              // an unknown word stays whole
+    public void Thai_breaks_only_between_the_words_of_its_dictionary(string text, float width, string lines)
+    {
+        ThaiWordBreaker.Load(["มัน", "ฝรั่ง", "มันฝรั่ง", "นัก", "ระเบิด", "ยิง", "ลูก", "ดอก", "ลูกดอก", "แครอท"]);
+        try
+        {
+            Assert.Equal(lines.Split('|'), Lines(Lay(text, width)));
+        }
+        finally { ThaiWordBreaker.Reset(); }
+    }
+
     [Fact]
     public void Line_breaks_start_new_lines_and_centred_lines_sit_in_the_middle()
     {

@@ -25,11 +25,30 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_bot_takes_the_daily_rewards_and_comes_back_from_every_reward_window()
+    {
+        using var t = new GameTest(seed: 1, settings: new() { ["Ads:SimulatedVideoSeconds"] = "1" });
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        AutoPlayer.attach();
+
+        t.host.RunSeconds(240f);
+
+        var user = UserData.Manage;
+        Assert.Equal((1, true), (user.signInDays, user.isSignDay));
+        Assert.Equal(UIAdActivity.StepsPerDay, user.supplyDataNum);
+        Assert.True(user.doubleGoldBuffEndTime > 0);
+        Assert.True(RunReport.battles >= 2, $"{RunReport.battles} battles: the bot stalled behind a window ({RunReport.topWindow()})");
+        Assert.Equal(0, t.host.exceptionCount);
+    }
+
+    [Fact]
     public void The_bot_revives_a_fallen_squad_through_the_offer()
     {
         using var t = new GameTest(seed: 3, settings: new Dictionary<string, string?> { ["Ads:SimulatedVideoSeconds"] = "0" });
         ContentCatalog.RegisterAll();
         GameMain.Launch(false);
+        GameTest.guideSeen();
         AutoPlayer.attach();
         Assert.True(t.host.RunUntil(() => GameConfig.IsBattle, 30f));
         t.host.RunSeconds(1f);
@@ -40,5 +59,24 @@ public class AutoPlayerTests
         Assert.True(GameConfig.IsBattle);
         Assert.Equal(2, GameConfig.EachShutFuHuoTimes);
         Assert.True(RoleManage.Manage.getControlRoleNum() > 0);
+    }
+
+    [Fact]
+    public void Between_levels_the_bot_shops_and_plays_an_endless_map()
+    {
+        using var t = new GameTest(seed: 1);
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        AutoPlayer.attach();
+        bool endless = false;
+        GameEvents.OnBattleState += on => endless |= on && MapManage.Manage.curMapDat is { isInteresting: true };
+
+        Assert.True(t.host.RunUntil(() => endless, 900f), $"no endless battle in {RunReport.battles} battles");
+        var file = Path.Combine(t.dataDir, "analytics.jsonl");
+        var ids = File.ReadAllLines(file).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!["id"]?.ToString()).ToHashSet();
+        Assert.Contains(EBPType.NumberOfExchange, ids);    // the exchange opened from the shop
+        Assert.Contains(EBPType.CommodityPayPersontime, ids);   // and a pack was bought
+        Assert.Contains(EBPType.InfiniteGetIntoNumber, ids);
+        Assert.Equal(0, t.host.exceptionCount);
     }
 }

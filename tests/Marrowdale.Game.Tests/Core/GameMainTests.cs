@@ -126,9 +126,11 @@ public class GameMainTests
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]   // after the debug wipe the back key does not write the record again
-    public void The_back_key_saves_and_quits(bool wipeFirst, bool saved)
+    public void The_back_key_asks_and_only_yes_saves_and_quits(bool wipeFirst, bool saved)
     {
+        Marrowdale.Content.ContentCatalog.RegisterAll();
         using var t = launch(debug: true);
+        Assert.True(t.host.RunUntil(() => WindowManage.Manage.getWindow<UIMain>() is { } hall && hall.gameObject.activeSelf, 20f));
         if (wipeFirst)
         {
             t.host.input.SetKey(KeyCode.F1, true);
@@ -137,6 +139,12 @@ public class GameMainTests
         }
         t.host.input.SetKey(KeyCode.Escape, true);
         t.host.RunFrame();
+        t.host.input.SetKey(KeyCode.Escape, false);
+        t.host.RunFrame();
+        var ask = WindowManage.Manage.getWindow<UIQuitConfirm>()!;
+        Assert.True(ask.gameObject.activeSelf);
+        Assert.False(t.host.quitRequested);
+        ask.btn_Yes();
         Assert.True(t.host.quitRequested);
         Assert.Equal(saved, PlayerPrefs.HasKey(UserData.StorageKey));
     }

@@ -50,6 +50,14 @@ internal sealed class GameTest : IDisposable
         table<DMap>("{\"id\":4001,\"type\":1},{\"id\":5001,\"type\":11,\"tasteTime\":30}");
     }
 
+    /// <summary>A returning player: every guide step is already seen, so battles start unfrozen.
+    /// Call once the tables are loaded (the player record is made from them).</summary>
+    public static void guideSeen()
+    {
+        for (int i = 0; i < NewbieGuide.TaskCount; i++) UserData.Manage.saveNewbieGuideTaskState(i, 1);
+        NewbieGuide.Manage.init();
+    }
+
     /// <summary>Call right after the launch: true once the loading screen has handed over to the hall.</summary>
     public static Func<bool> hallReached()
     {

@@ -108,6 +108,7 @@ public class InterestingModeTests
         foreach (var role in RoleManage.Manage.controlRoles) role.isFromHarm = true;
         w.seconds(3f);
         Assert.False(ScreensWorld.shown<UIGameOver>());   // waves remain: the battle goes on
+        int gems = w.user.gem;
         BattleData.Manage.score = 3500;
         MapManage.Manage.limiTime = BattleData.Manage.battleTime;   // the timeline is spent
         Assert.True(w.host.RunUntil(() => EnemyManage.Manage.controlEnemys.Count > 0 || !GameConfig.IsBattle, 5f));
@@ -121,5 +122,8 @@ public class InterestingModeTests
         Assert.True(ScreensWorld.window<UIGameOver>().transform.Find("window/Success")!.gameObject.activeSelf);
         Assert.InRange(w.user.getMaxScoreByMapId(9001), 3500, 5999);
         Assert.Equal(1, events(w, EBPType.InfiniteRewardNumber));
+        // The 1000 and 3000 tasks pay their 10 and 20 gems through the score-achievement window.
+        Assert.True(ScreensWorld.shown<UIReachActivity>());
+        Assert.Equal(gems + 30, w.user.gem);
     }
 }

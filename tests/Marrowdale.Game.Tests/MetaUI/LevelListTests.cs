@@ -78,6 +78,32 @@ public class LevelListTests
     }
 
     [Fact]
+    public void A_drag_turns_the_pages_and_lets_go_onto_the_nearest()
+    {
+        using var w = at(4001);
+        var list = openList(w);
+        var view = (RectTransform)list.transform.Find("window/Scroll View")!;
+        var corners = new Vector3[4];
+        view.GetWorldCorners(corners);
+        var start = new Vector2(corners[2].X - 20f, (corners[0].Y + corners[2].Y) / 2f);
+        float pageOnScreen = corners[2].X - corners[0].X;
+        w.host.input.PressPointer(start);
+        w.frames(1);
+        // Two pages and a bit to the left, in small steps as a hand moves.
+        for (int i = 1; i <= 40; i++)
+        {
+            w.host.input.MovePointer(start - new Vector2(pageOnScreen * 2.2f * i / 40f, 0f));
+            w.frames(1);
+        }
+        w.host.input.ReleasePointer();
+        w.seconds(1.5f);
+        Assert.Equal(-2 * list.oneViewSize, list.content.anchoredPosition.X, 1f);
+        var active = list.chapterList.Select((c, i) => (c, i)).Where(p => p.c.gameObject.activeSelf).Select(p => p.i + 1);
+        Assert.Equal(new[] { 2, 3, 4 }, active);
+        Assert.True(ScreensWorld.shown<UILeveList>());   // a drag over a level does not choose it
+    }
+
+    [Fact]
     public void A_passed_level_sweeps_for_its_pass_gold_once_a_day()
     {
         using var w = at(4005);

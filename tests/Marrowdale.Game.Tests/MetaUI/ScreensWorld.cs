@@ -15,9 +15,10 @@ internal sealed class ScreensWorld : IDisposable
     readonly Vector3[] corners = new Vector3[4];
 
     public ScreensWorld(int seed = 1, string? dataDir = null, bool agree = true, DateTime? at = null, Action? beforeLaunch = null,
-                        float videoSeconds = 0f)
+                        float videoSeconds = 0f, bool firstTime = false, Dictionary<string, string?>? settings = null)
     {
-        var settings = new Dictionary<string, string?> { ["Ads:SimulatedVideoSeconds"] = videoSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        settings ??= new Dictionary<string, string?>();
+        settings["Ads:SimulatedVideoSeconds"] = videoSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
         t = new GameTest(seed, settings, dataDir);
         now = at ?? T0;
         Utils.clock = () => now;
@@ -26,6 +27,7 @@ internal sealed class ScreensWorld : IDisposable
         GameMain.Launch(false);
         // An endless map goes from the hall straight into its battle.
         Assert.True(t.host.RunUntil(() => shown<UIMain>() || shown<UIBattle>(), 20f), "the hall never showed: " + string.Join("\n", t.errors.Take(10)));
+        if (!firstTime) GameTest.guideSeen();
         if (agree && shown<UIMain>() && hall.transform.Find("UserAgreement")!.gameObject.activeSelf) tap("UserAgreement/StartGameBnt", hall);
     }
 

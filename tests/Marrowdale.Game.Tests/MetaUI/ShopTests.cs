@@ -53,6 +53,26 @@ public class ShopTests
     }
 
     [Fact]
+    public void The_role_screen_short_of_gold_opens_the_exchange_for_the_shortfall()
+    {
+        using var w = new ScreensWorld();
+        setRate(10);
+        var carrot = w.hall.curRoleList.Single(i => i.data_character!.roleType == 1001);
+        w.tap(carrot.transform);
+        w.frames(5);
+        var role = ScreensWorld.window<UIRole>();
+        Assert.True(ScreensWorld.shown<UIRole>());
+        w.user.gold = 0;
+        w.tap("window/BtnView/UpButton", role);
+        w.frames(5);
+        var exchange = ScreensWorld.window<UIExchange>();
+        Assert.True(ScreensWorld.shown<UIExchange>());
+        int p = Math.Max(1, carrot.upCost / 10);
+        Assert.Equal((p + 1, (p + 1) * 10), (exchange.buyPrice, exchange.buyNum));
+        Assert.Equal(1, w.user.getRoleLevelByType(1001));
+    }
+
+    [Fact]
     public void The_exchange_pack_opens_at_two_gems_and_its_buttons_move_the_price()
     {
         using var w = new ScreensWorld();
@@ -110,7 +130,8 @@ public class ShopTests
         var shop = openShop(w);
         var pack = item(shop, 1);
         w.tap(pack.transform);
-        w.tap(pack.transform);
+        // The video's card now covers the screen; the second click of a double click still reaches the pack.
+        pack.GetComponent<WdButton>()!.onClick();
         w.seconds(2f);
         Assert.Equal(1, videoRequests(w));   // the second press found the video under way
         Assert.Equal((2, 2, gems + 20), (w.user.getSkillCardById(2005), w.user.getSkillCardById(2006), w.user.gem));
@@ -173,6 +194,19 @@ public class ShopTests
         Assert.Equal(unlocked ? 1 : 0, w.user.getRoleLevelByType(1008));
         Assert.Equal(1, w.user.getCommodityStateById(2));
         Assert.Equal(errors, w.t.errors.Count());
+    }
+
+    [Fact]
+    public void An_ads_off_pack_switches_adverts_off()
+    {
+        using var w = new ScreensWorld();
+        DataManage.Manage.getData<DShop>(1)!.extraFunc = 1;
+        Assert.False(ADManager.Manage.IsRemoveAD);
+        var shop = openShop(w);
+        w.tap(item(shop, 1).transform);
+        w.frames(3);
+        Assert.True(ADManager.Manage.IsRemoveAD);
+        Assert.Equal(1, w.user.getCommodityStateById(1));
     }
 
     [Fact]

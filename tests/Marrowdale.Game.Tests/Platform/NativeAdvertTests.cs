@@ -61,7 +61,8 @@ public class NativeAdvertTests
         t.host.RunFrames(3);
         Assert.Equal(urls.Count - 1, loaded.Count);
         Assert.All(loaded, s => Assert.Equal(Vector2.Zero, s.pivot));
-        Assert.Contains(loaded, s => s.texture.width == 512);
+        // The slots show the game's own pictures (the shop's bag here, no table being loaded).
+        Assert.Contains(loaded, s => s.name == "bag");
         Assert.Contains(t.warnings, w => w.Contains("NoSuchPicture"));
     }
 

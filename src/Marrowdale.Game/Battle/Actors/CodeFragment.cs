@@ -7,6 +7,7 @@ public static class CodeFragment
     static Transform? _bulletsParent;
     static Transform? _trapBulletsParent;
     static readonly PoolItemLoader BulletLoader = loadBullet;
+    static readonly PoolItemLoader TrapBulletLoader = loadTrapBullet;
     static readonly Dictionary<int, string> numberTexts = new();
 
     public static Transform BulletsParent => _bulletsParent ? _bulletsParent! : _bulletsParent = BattleContainers.get("Bullets");
@@ -104,6 +105,34 @@ public static class CodeFragment
         var go = Object.Instantiate(template);
         go.name = type;
         return go.GetComponent<Bullet>();
+    }
+
+    /// <summary>A pooled trap bullet of template "Trap/{name}", placed, scaled and given its damage.</summary>
+    public static TrapBullet? CrateTrapBullet(string name, Vector3 position, float size, long attackPower, float shotPower)
+    {
+        var bullet = ObjectPool.Manage?.getObject<TrapBullet>(TrapBulletLoader, name);
+        if (bullet is null) return null;
+        var t = bullet.transform;
+        t.rotation = Quaternion.Identity;
+        t.SetParent(TrapBulletsParent, false);
+        t.position = position;
+        t.localScale = new Vector3(size, size, size);
+        bullet.init(attackPower, shotPower);
+        return bullet;
+    }
+
+    static PoolItem? loadTrapBullet(string type)
+    {
+        var path = Res.getTrapPrefab(type);
+        var template = Resources.Load<GameObject>(path);
+        if (template is null)
+        {
+            Debug.LogError($"trap bullet template \"{path}\" is missing");
+            return null;
+        }
+        var go = Object.Instantiate(template);
+        go.name = type;
+        return go.GetComponent<TrapBullet>();
     }
 
     /// <summary>Sorts by squared horizontal distance to <paramref name="sp"/>, unselectable actors last.</summary>

@@ -204,6 +204,17 @@ public class BattleData : BaseManage<BattleData>
         if (mapType != (int)MapType.Reward && map.limiTime < timeKey) map.limiTime = timeKey;
     }
 
+    /// <summary>How many of each monster row the timeline spawns in all (its waves and bosses).</summary>
+    internal void countTimeLineEnemies(Dictionary<int, int> byRow)
+    {
+        foreach (var list in _enemyTimeLine.Values)
+            foreach (var node in list)
+            {
+                if (node.enemyList is not null) foreach (var id in node.enemyList) byRow[id] = byRow.GetValueOrDefault(id) + 1;
+                if (node.bossList is not null) foreach (var id in node.bossList) byRow[id] = byRow.GetValueOrDefault(id) + 1;
+            }
+    }
+
     public List<TimeLineNode>? tryGetEnemyTimeLine(int time)
         => _enemyTimeLine.TryGetValue(time, out var list) ? list : null;
 

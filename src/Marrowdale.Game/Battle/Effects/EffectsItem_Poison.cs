@@ -1,13 +1,18 @@
-using System.Collections;
+using Timer = Marrowdale.Engine.Timer;
 
 namespace Marrowdale.Game;
 
 /// <summary>A poison cloud: its collider pulses on for a moment every interval, so whoever stands in
-/// it is hurt again at every pulse.</summary>
+/// it is hurt again at every pulse. The pulses run on timers of its own, not a routine per cloud.</summary>
 public class EffectsItem_Poison : EffectsItem
 {
     public GameObject? trigger;
     public float harmIntervalTime = 0.1f;
+
+    [NonSerialized] float remaining;
+    [NonSerialized] bool pulsing;
+    [NonSerialized] TimerHandle wait;
+    static readonly Action<EffectsItem_Poison> next = static e => e.advance();
 
     public override void show(float time, long param, string targetTag)
     {
@@ -16,21 +21,38 @@ public class EffectsItem_Poison : EffectsItem
         if (trigger) trigger!.SetActive(false);
         SetActive(true);
         SoundManager.Manage.playEffectById((int)SoundClip.MoGuExplodeSound);
-        StartCoroutine(harmRoutine(time));
+        remaining = time;
+        pulsing = false;
+        advance();
     }
 
-    IEnumerator harmRoutine(float remaining)
+    /// <summary>A pulse on, or (its moment over) off until the next one.</summary>
+    void advance()
     {
-        while (remaining > 0f)
+        if (!pulsing)
         {
+            if (remaining <= 0f)
+            {
+                SetActive(false);
+                return;
+            }
             if (trigger) trigger!.SetActive(true);
-            yield return WaitCache.seconds(0.01f);
-            if (trigger) trigger!.SetActive(false);
-            remaining -= harmIntervalTime;
-            yield return WaitCache.seconds(harmIntervalTime);
+            pulsing = true;
+            wait = Timer.Register(0.01f, next, this, false, this);
+            return;
         }
-        SetActive(false);
+        if (trigger) trigger!.SetActive(false);
+        pulsing = false;
+        remaining -= harmIntervalTime;
+        wait = Timer.Register(harmIntervalTime, next, this, false, this);
     }
 
     protected override void OnTriggerEnter(Collider other) => hurt(other, param);
+
+    // As a routine would, the pulses stop with the object.
+    protected override void OnDisable()
+    {
+        wait.Cancel();
+        pulsing = false;
+    }
 }

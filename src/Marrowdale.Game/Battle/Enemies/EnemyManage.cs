@@ -47,7 +47,31 @@ public class EnemyManage : BaseManage<EnemyManage>
         clear();
         GameConfig.IsBattleBoss = false;
         BattleData.Manage!.battleTime = 0;
+        sizePools();
         StartCoroutine(clock());
+    }
+
+    /// <summary>Most monsters a level keeps of one model, made ahead at load. A level spawning more than
+    /// this of a model has the rest made as they come (the early ones have died by then).</summary>
+    const int PoolPeakPerModel = 120;
+    [NonSerialized] readonly Dictionary<int, int> timelineCounts = new();
+    [NonSerialized] readonly Dictionary<int, int> modelCounts = new();
+
+    /// <summary>Sizes the monster pools to the level's peak, so the battle never makes one mid-fight.</summary>
+    void sizePools()
+    {
+        timelineCounts.Clear();
+        modelCounts.Clear();
+        BattleData.Manage!.countTimeLineEnemies(timelineCounts);
+        var data = DataManage.Manage!;
+        foreach (var (id, n) in timelineCounts)
+        {
+            // An unknown row is logged when the wave spawns it.
+            if (data.getTable<DEmeny>()?.TryGetValue(id, out var row) != true || row is not DEmeny m) continue;
+            modelCounts[m.model] = modelCounts.GetValueOrDefault(m.model) + n;
+        }
+        foreach (var (model, n) in modelCounts)
+            ObjectPool.Manage!.prewarm(EnemyLoader, CodeFragment.text(model), Math.Min(n, PoolPeakPerModel));
     }
 
     /// <summary>True stops the clock and every spawning; false restarts the clock from the current second.</summary>

@@ -45,6 +45,7 @@ public class Role : Actor
     public virtual void init(DCharacter dc, int rlv)
     {
         if (rlv <= 0) rlv = UserData.Manage.getRoleLevelByType(dc.roleType);
+        isAboard = false;
         var row = copyRow(dc);
         var lv = DataManage.Manage!.getData<DCLevel>(dc.roleType.ToString(CultureInfo.InvariantCulture), rlv);
         if (lv is not null)
@@ -169,24 +170,56 @@ public class Role : Actor
         base.SetActive(value);
     }
 
-    /// <summary>Boarding: runs to the carrier and disappears into it.</summary>
+    /// <summary>On the carrier's seat (or walked up to it and waiting for the others).</summary>
+    [NonSerialized] public bool isAboard;
+    [NonSerialized] Action? arrivedAtCarrier;
+
+    /// <summary>Boarding: runs to the carrier; the squad manager seats everybody once all are there.</summary>
     public void moveToCarrierPosition(Transform target, bool isLast)
     {
+        _ = isLast;
+        isAboard = false;
         facesTarget(target.localPosition);
         play(ActorAction.Run);
-        transform.DOMove(target.position, 1.5f).OnComplete(() =>
-        {
-            play(ActorAction.Stand);
-            isCanSelected = false;
-            gameObject.SetActive(false);
-            transform.localPosition = Vector3.Zero;
-            if (isLast) RoleManage.Manage?.setRoleInCarrierType();
-        });
+        arrivedAtCarrier ??= onArrivedAtCarrier;
+        transform.DOMove(target.position, 1.5f).OnComplete(arrivedAtCarrier);
+    }
+
+    void onArrivedAtCarrier()
+    {
+        if (life <= 0) return;
+        isAboard = true;
+        isCanSelected = false;
+        RoleManage.Manage?.roleArrivedAtCarrier(this);
+    }
+
+    /// <summary>Rides on the carrier's seat: seen aboard, but neither hit nor pushed (the carrier
+    /// takes the blows). <paramref name="index"/> picks the place on the seat.</summary>
+    public void seatInCarrier(Transform seat, int index)
+    {
+        DOTween.Kill(transform);
+        isAboard = true;
+        isCanSelected = false;
+        if (navMeshAgent) navMeshAgent.enabled = false;
+        closeWeapon();
+        transform.SetParent(seat, false);
+        int row = index / 3, col = index % 3;
+        transform.localPosition = new Vector3((col - 1) * 0.55f, row * 0.12f, -row * 0.5f);
+        transform.localRotation = Quaternion.Identity;
+        _rigidbody.isKinematic = true;
+        _collider.enabled = false;
+        gameObject.SetActive(life > 0);
+        _currentAID = ActorAction.Stand;
+        _animator.SetInteger(ActorAction.ActionTag, ActorAction.Stand);
     }
 
     /// <summary>Leaving a broken carrier: selectable, shown, shielded for 3 s.</summary>
     public void outCarrier()
     {
+        isAboard = false;
+        transform.localRotation = Quaternion.Identity;
+        _collider.enabled = true;
+        _rigidbody.isKinematic = false;
         isCanSelected = true;
         gameObject.SetActive(true);
         isFromHarm = true;
@@ -194,9 +227,11 @@ public class Role : Actor
         StartCoroutine(unshieldLater());
     }
 
+    static readonly WaitForSeconds ShieldTime = new(3f);
+
     System.Collections.IEnumerator unshieldLater()
     {
-        yield return new WaitForSeconds(3f);
+        yield return ShieldTime;
         isFromHarm = false;
     }
 

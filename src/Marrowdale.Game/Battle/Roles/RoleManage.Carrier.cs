@@ -53,24 +53,49 @@ public partial class RoleManage
         return Object.Instantiate(template).GetComponent<Carrier>();
     }
 
+    /// <summary>Boarding ends at the latest this long after it began, whoever has not arrived yet.</summary>
+    public const float BoardingTimeout = 3f;
+    [NonSerialized] float boardingSince = -1f;
+
     /// <summary>The squad reached the waiting vehicle: everybody walks in.</summary>
     public void allRolesGotoCarrier()
     {
         if (controlRoles.Count == 0 || curCarrier is null) return;
         updateCarrierPosition();
         curCarrier.TypeCarrier = CarrierType.carrierInTo;
+        boardingSince = Time.time;
         for (int i = 0; i < controlRoles.Count; i++)
             controlRoles[i].moveToCarrierPosition(curCarrier.transform, i == controlRoles.Count - 1);
+    }
+
+    /// <summary>A role has reached the vehicle: boarding ends once every living role is in.</summary>
+    public void roleArrivedAtCarrier(Role role)
+    {
+        _ = role;
+        checkBoarding();
+    }
+
+    /// <summary>Ends the boarding when every living squad member is aboard, or when it has taken too
+    /// long (a role died or got stuck on the way, the squad changed): nobody stays walking for ever.</summary>
+    void checkBoarding()
+    {
+        if (curCarrier is null || curCarrier.TypeCarrier != CarrierType.carrierInTo) return;
+        bool all = true;
+        for (int i = 0; i < controlRoles.Count && all; i++)
+            all = controlRoles[i].life <= 0 || controlRoles[i].isAboard;
+        if (all || Time.time - boardingSince >= BoardingTimeout) setRoleInCarrierType();
     }
 
     public void setRoleInCarrierType()
     {
         if (curCarrier is null) return;
+        boardingSince = -1f;
         roleParentCarrier = curCarrier.transform.Find("Roles") ?? curCarrier.transform;
-        foreach (var r in controlRoles) r.transform.SetParent(roleParentCarrier, false);
+        for (int i = 0; i < controlRoles.Count; i++) controlRoles[i].seatInCarrier(roleParentCarrier, i);
         curCarrier.TypeCarrier = CarrierType.carrierMove;
         TransparentControl.Control?.addTarget(curCarrier.transform);
         updateCarrierPosition();
+        GameEvents.CenterPointPosition?.Invoke(curCarrier.transform.localPosition);
     }
 
     public void setRoleOutCarrierType()
@@ -78,13 +103,18 @@ public partial class RoleManage
         if (curCarrier is null) return;
         curCarrier.TypeCarrier = CarrierType.carrierPlace;
         var at = curCarrier.transform.position;
-        foreach (var r in controlRoles)
+        at.Y = 0f;
+        var points = Utils.getRandomPointOnCircle(at, controlRoles.Count * 0.3f, controlRoles.Count, 0.2f, false);
+        for (int i = 0; i < controlRoles.Count; i++)
         {
+            var r = controlRoles[i];
             r.transform.SetParent(roleParent, false);
-            r.transform.position = at;
+            r.transform.position = i < points.Count ? points[i] : at;
             r.outCarrier();
             TransparentControl.Control?.addTarget(r.transform);
         }
+        roleParentCarrier = null;
+        if (centerPoint is not null) GameEvents.CenterPointPosition?.Invoke(centerPoint.transform.localPosition);
     }
 
     /// <summary>Feeds the screen-edge pointer towards a waiting vehicle.</summary>

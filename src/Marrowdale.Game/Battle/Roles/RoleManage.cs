@@ -217,6 +217,27 @@ public partial class RoleManage : BaseManage<RoleManage>
         return hurt.ToArray<Actor>();
     }
 
+    /// <summary>As <see cref="findRoleWithLife_Min(int)"/>, into the caller's buffer (at least
+    /// <paramref name="num"/> long); returns how many. Nothing is allocated: fighters' healing skills
+    /// ask this whenever they are ready.</summary>
+    public int findRoleWithLife_Min(int num, Actor[] into)
+    {
+        int k = Math.Min(Math.Max(0, num), into.Length), n = 0;
+        if (k == 0) return 0;
+        foreach (var r in controlRoles)
+        {
+            if (r.life >= r.maxLife) continue;
+            // Least life first; equal lives keep the squad's order.
+            int at = n;
+            while (at > 0 && r.life < into[at - 1].life) at--;
+            if (at >= k) continue;
+            for (int j = Math.Min(n, k - 1); j > at; j--) into[j] = into[j - 1];
+            into[at] = r;
+            if (n < k) n++;
+        }
+        return n;
+    }
+
     /// <summary>A trial or debug role at level <paramref name="rlv"/>, 3 units behind the birth point.</summary>
     public void addReinforcements(int rid, int rlv)
     {
@@ -274,6 +295,7 @@ public partial class RoleManage : BaseManage<RoleManage>
         if (!GameConfig.IsRunGame) return;
         lock (_syncObjectRole)
         {
+            if (boardingSince >= 0f) checkBoarding();
             if (isRiding) curCarrier!.run();
             else
             {
@@ -319,12 +341,7 @@ public partial class RoleManage : BaseManage<RoleManage>
             controlRoles.Add(survivor);
             TransparentControl.Control?.addTarget(survivor.transform);
             BattleData.Manage!.changeRoleSurvivalInfo(survivor.roleData!.roleType, 1);
-            if (isRiding && roleParentCarrier is not null)
-            {
-                survivor.transform.SetParent(roleParentCarrier, false);
-                survivor.isCanSelected = false;
-                survivor.gameObject.SetActive(false);
-            }
+            if (isRiding && roleParentCarrier is not null) survivor.seatInCarrier(roleParentCarrier, controlRoles.Count - 1);
             survivorRole.Remove(survivor);
             SoundManager.Manage?.playEffectById((int)SoundClip.GetSurvivor);
             var mapId = MapManage.Manage?.curMapDat?.id ?? 0;

@@ -37,6 +37,14 @@ public class Skill
     PendingCast? spare;
     Action? endCastAction;
 
+    // Made with the skill, not at its first cast: a pooled fighter made ahead of its battle casts
+    // for the first time in the middle of a fight.
+    protected Skill()
+    {
+        spare = new PendingCast { skill = this };
+        endCastAction = endCast;
+    }
+
     public bool IsCastSkilling => isCastSkilling;
     public long effectValue { get => _effectValue; set => _effectValue = value; }
 
@@ -59,9 +67,14 @@ public class Skill
                 if (roles is null) return null;
                 switch ((SkillSearchType)d.searchType)
                 {
-                    case SkillSearchType.LeastBlood: return orNone(roles.findRoleWithLife_Min(d.tigerNum));
+                    case SkillSearchType.LeastBlood:
+                    {
+                        if (scratch.Length < d.tigerNum) scratch = new Actor[Math.Max(d.tigerNum, 1)];
+                        int n = roles.findRoleWithLife_Min(d.tigerNum, scratch);
+                        return n == 0 ? null : copy(scratch, n);
+                    }
                     case SkillSearchType.Near: return one(roles.findNearestRole(position, d.TrigDistance));
-                    case SkillSearchType.All: return orNone(roles.findAllRole());
+                    case SkillSearchType.All: return allOf(roles.controlRoles);
                     case SkillSearchType.Center: return one(roles.getCenterRole());
                     case SkillSearchType.Self: return one(caster);
                     default: return null;
@@ -73,7 +86,7 @@ public class Skill
                 if (enemies is null) return null;
                 switch ((SkillSearchType)d.searchType)
                 {
-                    case SkillSearchType.All: return orNone(enemies.findAllEnemys());
+                    case SkillSearchType.All: return allOf(enemies.controlEnemys);
                     case SkillSearchType.Near: return one(enemies.findNearestEnemy(position, d.TrigDistance));
                     default: return null;
                 }
@@ -83,9 +96,42 @@ public class Skill
         }
     }
 
-    static Actor[]? one(Actor? a) => a ? new[] { a! } : null;
+    // A single target goes in the skill's own one-slot array: fighters' skills look for targets every
+    // time they cool down, and a cast is over before the next search (the array is not kept).
+    readonly Actor[] single = new Actor[1];
 
-    static Actor[]? orNone(Actor[]? list) => list is { Length: > 0 } ? list : null;
+    Actor[]? one(Actor? a)
+    {
+        if (!a) return null;
+        // A player's skill keeps its targets for its whole duration, so it gets an array of its own.
+        var buffer = this is UserSkill ? new Actor[1] : single;
+        buffer[0] = a!;
+        return buffer;
+    }
+
+    // Targets of a fighter's own skill go in arrays the skill keeps, one per count (a squad is at most
+    // a handful); a player's skill, which keeps its targets, and a large crowd get new ones.
+    const int KeptCounts = 16;
+    readonly Actor[]?[] byCount = new Actor[]?[KeptCounts + 1];
+    Actor[] scratch = new Actor[4];
+
+    Actor[] sized(int n) => n <= KeptCounts && this is not UserSkill ? byCount[n] ??= new Actor[n] : new Actor[n];
+
+    Actor[] copy(Actor[] from, int n)
+    {
+        var to = sized(n);
+        Array.Copy(from, to, n);
+        Array.Clear(from, 0, n);
+        return to;
+    }
+
+    Actor[]? allOf<T>(List<T> list) where T : Actor
+    {
+        if (list.Count == 0) return null;
+        var to = sized(list.Count);
+        for (int i = 0; i < to.Length; i++) to[i] = list[i];
+        return to;
+    }
 
     /// <summary>Starts a cast: the before-cast event now, the effect after the wind-up.</summary>
     public void castSkill(Actor[]? actors, long evLong, float evFloat)

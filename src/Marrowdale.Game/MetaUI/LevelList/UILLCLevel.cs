@@ -18,8 +18,7 @@ public class UILLCLevel : MonoBehaviour
     [NonSerialized] GameObject? lockMark;
     [NonSerialized] WdButton sweepBtn = null!;
     [NonSerialized] LocalizationConfig? sweepLabel;
-    /// <summary>The sweep's video is playing.</summary>
-    [NonSerialized] public bool isSweeping;
+    [NonSerialized] readonly VideoRequest video = new();
 
     DMap? row => DataManage.Manage.getTable<DMap>() is { } t && t.TryGetValue(showDataId, out var r) ? r as DMap : null;
 
@@ -110,13 +109,10 @@ public class UILLCLevel : MonoBehaviour
 
     public void SweepBtn_CallBack()
     {
-        if (isSweeping || !LevelSweep.canSweep(showDataId)) return;
-        isSweeping = true;
-        ADManager.Manage.showVideoAdvertising(result =>
+        if (!LevelSweep.canSweep(showDataId)) return;
+        video.start(earned =>
         {
-            if (!isSweeping) return;
-            isSweeping = false;
-            if (result != ADManager.True || row is not { } map || !LevelSweep.canSweep(showDataId)) return;
+            if (!earned || row is not { } map || !LevelSweep.canSweep(showDataId)) return;
             LevelSweep.sweep(map, () => refreshShow());
             refreshShow();
             EventBuryingPoint.Manage.PostEvent(EBPType.EachSweepsPerlevelNumbers, EBPType.EachSweepsPerlevelNumbers,

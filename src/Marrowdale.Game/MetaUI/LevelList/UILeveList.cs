@@ -114,7 +114,7 @@ public class UILeveList : UIWindow, IBackKey
 
     int nearestPage() => oneViewSize <= 0f ? 0 : Math.Clamp((int)MathF.Round(-content.anchoredPosition.X / oneViewSize), 0, Math.Max(0, chapterList.Count - 1));
 
-    // Pages settle: a drag lets go onto the nearest page, the arrows glide to theirs.
+    // Pages settle: a drag lets go onto the nearest page (no coasting past it), the arrows glide to theirs.
     protected override void Update()
     {
         if (oneViewSize <= 0f || chapterList.Count == 0) return;
@@ -125,7 +125,6 @@ public class UILeveList : UIWindow, IBackKey
             else if (MathF.Abs(content.anchoredPosition.X - pressX) > 4f) targetPage = -1;
             return;
         }
-        if (targetPage < 0 && scroll is not null && MathF.Abs(scroll.velocity.X) > 300f) return;
         if (targetPage < 0) targetPage = nearestPage();
         scroll?.StopMovement();
         var pos = content.anchoredPosition;

@@ -21,8 +21,10 @@ public class ShopItem : MonoBehaviour
     [NonSerialized] readonly List<(DItem item, int amount)> rewards = new();
     [NonSerialized] WdButton button = null!;
     [NonSerialized] GameObject? isGet;
-    /// <summary>A video for this commodity is playing; a second press must not start another.</summary>
-    [NonSerialized] public bool isBuying;
+    [NonSerialized] readonly VideoRequest video = new();
+
+    /// <summary>A video for this commodity is playing; a second press starts no other.</summary>
+    public bool isBuying => video.inFlight;
 
     bool isGift => curShopData.type == (int)ShopType.Gift;
     bool isDailyVideoGems => curShopData.type == (int)ShopType.Gem && curShopData.costtype == 3;
@@ -36,12 +38,13 @@ public class ShopItem : MonoBehaviour
         var t = transform;
         isGet = UIFind.go(t, "IsGet");
         readRewards();
-        if (t.Find("Name")?.GetComponent<LocalizationConfig>() is { } title) title.setKey(shopData.name);
+        if ((t.Find("Name") ?? t.Find("Ribbon/Name"))?.GetComponent<LocalizationConfig>() is { } title) title.setKey(shopData.name);
         if (isGift) showGiftRewards();
         else showGemAmount();
         if (t.Find("BuyBtn/Text")?.GetComponent<LocalizationConfig>() is { } label)
             label.setKey(shopData.costtype == 3 ? "UI_Shop_Free" : "UI_Shop_Exchange");
         t.Find("BuyBtn/Video")?.gameObject.SetActive(shopData.costtype == 3);
+        t.Find("BuyBtn/Gem")?.gameObject.SetActive(shopData.costtype == 1);
         if (shopData.costtype == 3) gameObject.SetActive(ADManager.Manage.IsContainAd);
         button = GetComponent<WdButton>()!;
         if (button is null)
@@ -128,12 +131,9 @@ public class ShopItem : MonoBehaviour
                 break;
             case 3:
                 EventBuryingPoint.Manage.SendEvent(EBPType.withCode(EBPType.ADV_RDA_CLICK, "009"));
-                isBuying = true;
-                ADManager.Manage.showVideoAdvertising(result =>
+                video.start(earned =>
                 {
-                    if (!isBuying) return;
-                    isBuying = false;
-                    if (result == ADManager.True) callBack_BuyResult(1);
+                    if (earned) callBack_BuyResult(1);
                 });
                 break;
         }

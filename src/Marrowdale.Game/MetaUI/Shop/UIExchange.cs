@@ -86,12 +86,7 @@ public class UIExchange : UIWindow, IBackKey
         {
             ud.gem -= buyPrice;
             ud.gold += buyNum;
-            if (buyNum > 0)
-            {
-                SoundManager.Manage.playEffectById((int)SoundClip.GetGold);
-                FlyImageManage.Manage.moveTo(Resources.Load<Sprite>(Res.getItemIcon(3001)), 0.4f, 5,
-                    UIFind.uiPoint(exchangeNum.transform), GameConfig.DropEndPosition, null, true);
-            }
+            if (buyNum > 0) RewardGrant.fly(RewardGrant.GoldItem, 5, exchangeNum.transform, 0.4f, null);
             closeCallBack?.Invoke();
         }
         else WindowManage.Manage.getWindow<UIShop>()?.show(0, null);

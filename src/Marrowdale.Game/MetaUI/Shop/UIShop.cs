@@ -115,11 +115,12 @@ public class UIShop : UIWindow, IBackKey
     /// <summary>A buy went through: the success tip shows for two seconds.</summary>
     public void buyResult_CallBack(int result)
     {
-        if (result != 1) return;
+        // A late success (the unlock window closing after the shop did) has no tip to show.
+        if (result != 1 || !gameObject.activeInHierarchy) return;
         buyTips.SetActive(true);
         buyTipsText?.setKey(BuyTipKey);
         if (tipRoutine is not null) StopCoroutine(tipRoutine);
-        tipRoutine = gameObject.activeInHierarchy ? StartCoroutine(hideTip()) : null;
+        tipRoutine = StartCoroutine(hideTip());
     }
 
     IEnumerator hideTip()

@@ -16,6 +16,7 @@ public class BattleVictoryTests
         using var t = new GameTest(seed: 7);
         ContentCatalog.RegisterAll();
         GameMain.Launch(false);
+        GameTest.guideSeen();
         BattleLauncher.attach(mapId);
         var user = UserData.Manage;
         foreach (var type in new[] { 1001, 1002, 1003, 1004, 1005, 1006, 1007, 1008 })

@@ -77,6 +77,8 @@ public static class Api
             receiver.ExternCallback(guid + "|" + nameof(EventType.Close) + "|");
         }
         if (wait <= 0f) answer();
+        // The game's own bonus card fills its ring while the "video" plays, so nothing looks frozen.
+        else if (Marrowdale.Game.WindowManage.Manage.getWindow<Marrowdale.Game.UIVideoAd>() is { } card) card.play(wait, answer);
         else Marrowdale.Engine.Timer.Register(wait, answer, realTime: true);
     }
 }

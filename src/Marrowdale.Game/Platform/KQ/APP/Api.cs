@@ -35,13 +35,33 @@ public static class Api
         else OpenBundledPage(PrivacyPolicyPage);
     }
 
-    public static void RateGame()
+    /// <summary>The store's rating page on the desktop (setting "Store:RatingUrl"): a web address, or none.</summary>
+    internal static string? ratingUrl
+    {
+        get
+        {
+            var url = Settings.Get("Store:RatingUrl");
+            if (string.IsNullOrWhiteSpace(url)) return null;
+            if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https") return uri.AbsoluteUri;
+            Debug.LogWarning($"Store:RatingUrl \"{url}\" is not a web address; the rating prompt is not offered");
+            return null;
+        }
+    }
+
+    /// <summary>Whether there is a rating page to open.</summary>
+    public static bool hasRatingPage => HolonCallAndroid.isAndroid ? channel is "oppo" or "huawei" : ratingUrl is not null;
+
+    /// <summary>Opens the store's rating page; true when one was opened.</summary>
+    public static bool RateGame()
     {
         var ch = channel;
         if (!HolonCallAndroid.isAndroid)
         {
             Debug.Log("RateGame:" + ch);
-            return;
+            var url = ratingUrl;
+            if (url is null) return false;
+            Application.OpenURL(url);
+            return true;
         }
         string? market = ch switch
         {
@@ -49,9 +69,10 @@ public static class Api
             "huawei" => "com.huawei.appmarket",
             _ => null,
         };
-        if (market is null) return;
+        if (market is null) return false;
         var uri = "market://details?id=" + Uri.EscapeDataString(packageName);
         HolonCallAndroid.CallStaticFunction(HelperClass, "StartUri", uri, market);
+        return true;
     }
 
     /// <summary>Where a bundled legal page lies: always under the assets' "Legal" folder.</summary>

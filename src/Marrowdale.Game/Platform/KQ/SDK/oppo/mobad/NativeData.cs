@@ -9,6 +9,8 @@ public class NativeData
     public string imgUrl = "";
     public string title = "";
     public string desc = "";
+    /// <summary>On the desktop: the game's own feature the slot shows and opens (see <see cref="NativePlaceholders"/>); empty for a real advert.</summary>
+    public string feature = "";
 
     /// <summary>Reports a click on this advert.</summary>
     public void OnClick() => Manager.ClickNative(this);

@@ -17,4 +17,11 @@ public class TrapData
     public float shotPower;
     public float warnTime;
     public float gapTime;
+
+    public TrapData copyAt(Vector3 at)
+    {
+        var c = (TrapData)MemberwiseClone();
+        c.point = at;
+        return c;
+    }
 }
