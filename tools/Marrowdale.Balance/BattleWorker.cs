@@ -5,7 +5,8 @@ namespace Marrowdale.Balance;
 
 /// <summary>Plays one level once, headless, in this process: a fresh player record holding the
 /// expected squad, the level loaded and started at once, the autoplay bot at the stick (no
-/// levelling, no trial roles, no revivals), until the settlement opens. The game keeps its managers
+/// levelling, no trial roles, no revivals), until the settlement opens. A survival level counts as
+/// won only when the squad is still standing at its time limit. The game keeps its managers
 /// in static state, so a process plays one battle.</summary>
 public static class BattleWorker
 {
@@ -43,7 +44,10 @@ public static class BattleWorker
             }, MaxSeconds + 30f);
             var battle = BattleData.Manage;
             float seconds = started < 0f ? 0f : Time.time - started;
-            var result = new BattleResult(level, seed, ended && RunReport.won > 0, ended, seconds,
+            // A survival level pays out even when the squad falls; for the balance it is won only
+            // when the squad holds out to the time limit.
+            bool heldOut = design.levels[level].type != (int)MapType.Reward || battle.battleTime >= MapManage.Manage.limiTime;
+            var result = new BattleResult(level, seed, ended && RunReport.won > 0 && heldOut, ended, seconds,
                                           ud.characterDeaths - deathsBefore, battle.gold, host.errorCount);
             host.Shutdown();
             return result;

@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Marrowdale design data generator.
 
-Writes the sixteen design tables and the language table to assets/Data/ and the map scene
+Writes the sixteen design tables, the fighter tables (weapon: each model's fighter class, weapons
+and reach; bullet: each bullet's speed, radii, pierce and split counts) and the language table to
+assets/Data/ and the map scene
 descriptions to assets/Scenes/. Run from anywhere:  python3 tools/data/gen_tables.py [--out DIR]
 Output is deterministic; commit it together with any change to this script, language*.json or
 level_tuning.json. CI regenerates everything and fails when it differs from what is committed.
@@ -142,6 +144,8 @@ def make_row(schema, values):
         if kind in ("i", "l"):
             assert float(v) == int(round(float(v))), f"{schema}.{field} = {v} is not whole"
             v = int(round(float(v)))
+            if kind == "i":
+                assert -2 ** 31 <= v < 2 ** 31, f"{schema}.{field} = {v} does not fit a 32-bit field"
         elif kind == "f":
             v = round(float(v), 4)
             if v == int(v):
@@ -507,7 +511,7 @@ SKILLS = [
     (2302, "Stomp", "", 2, 1, 0, 2, 9, 2.0, 36, 0, 0, 0, 0, 0.8, 1.0),
     (2303, "Frenzy chase", "", 14, 1, 0, 2, 8, 0, 400, 0, 0, 0, 0, 0, 3.0),
     (2304, "Slime mend", "", 1, 2, 0, 2, 10, 1.0, 36, 0, 0, 0, 0, 0.5, 0.5),
-    (2305, "Rocket call", "", 13, 1, 0, 2, 10, 1.5, 100, 0, 0, 2, 10005, 0.5, 0.8),
+    (2305, "Rocket call", "", 13, 1, 0, 2, 10, 1.0, 100, 0, 0, 2, 10005, 0.5, 0.8),
     (2306, "Shockwave ring", "", 11, 1, 6, 2, 7, 0.6, 36, 0, 0, 0, 0, 0.5, 1.5),
     (2307, "Scare barrage", "", 11, 1, 1, 2, 12, 0.8, 196, 0, 0, 0, 0, 0.5, 2.0),
 ]
@@ -533,16 +537,22 @@ def skill_rows():
 
 # Strength tiers: a tier every three levels or so (see level_tier); each tier is TIER_LIFE times
 # as tough and TIER_ATTACK times as hard-hitting as the one before.
-TIER_COUNT = 40
+TIER_COUNT = 60
 TIERS = range(1, TIER_COUNT + 1)
 TIER_LIFE = 1.15
 TIER_ATTACK = 1.11
-DROP_GROWTH = 1.19  # drops grow as fast as a role's upgrade cost over the three levels of a tier
+BOSS_STRENGTH = 0.5    # bosses' life and attack against their table values (the balance report's)
+# Drops grow gently with the tier: a level's pay is mostly its pass gold (PASS_GOLD × PASS_GROWTH
+# per level), so a harder goal type does not pay more than the level number says.
+DROP_GROWTH = 1.05
+PASS_GOLD = 200
+PASS_GROWTH = 1.06
 MELEE = dict(num=1, time=0.3, coe=0)
 RANGED = dict(num=1, time=10, coe=0)
 
 KINDS = [
     # k, label, rank, life, attack, speed, range², interval, weapon, skill, (death, coe), size, injuryRate, score
+    # (a poison cloud hurts ten times a second for four seconds: its coefficient is per tick)
     (6, "Aphid", 1, 30, 4, 3.4, 4, 1.0, MELEE, 0, (0, 0), 0.7, 1.2, 5),
     (1, "Beetle", 1, 60, 6, 2.8, 4, 1.2, MELEE, 2301, (0, 0), 0.9, 1.0, 10),
     (2, "Slug", 1, 90, 5, 1.8, 4, 1.4, MELEE, 2304, (0, 0), 1.0, 1.0, 10),
@@ -551,7 +561,7 @@ KINDS = [
     (4, "Mole", 1, 80, 7, 2.6, 6.25, 1.1, MELEE, 0, (0, 0), 0.9, 1.0, 12),
     (5, "Locust", 1, 55, 7, 3.6, 4, 1.0, MELEE, 2301, (0, 0), 0.8, 1.2, 12),
     (9, "Crow", 1, 60, 9, 3.4, 81, 1.6, RANGED, 0, (0, 0), 0.9, 1.1, 14),
-    (10, "Mould blob", 1, 100, 6, 2.0, 4, 1.3, MELEE, 0, (2, 1.0), 1.0, 0.9, 15),
+    (10, "Mould blob", 1, 100, 6, 2.0, 4, 1.3, MELEE, 0, (2, 0.1), 1.0, 0.9, 15),
     (11, "Stink bug", 1, 70, 7, 2.6, 4, 1.2, MELEE, 0, (1, 2.0), 0.9, 1.0, 15),
     (7, "Fire ant", 1, 70, 8, 3.0, 49, 1.4, RANGED, 2305, (0, 0), 0.8, 1.1, 14),
     (12, "Weevil", 1, 90, 7, 2.4, 4, 1.2, MELEE, 0, (3, 0), 1.0, 1.0, 18),
@@ -561,10 +571,10 @@ KINDS = [
     (14, "Hornet captain", 2, 300, 15, 3.2, 100, 1.6, RANGED, 2303, (0, 0), 1.2, 0.8, 60),
     (17, "Fire ant soldier", 2, 420, 16, 3.0, 64, 1.5, RANGED, 2305, (0, 0), 1.3, 0.7, 70),
     (18, "Crow sniper", 2, 320, 22, 3.0, 144, 2.0, RANGED, 0, (0, 0), 1.2, 0.8, 75),
-    (19, "Toad", 2, 550, 16, 2.4, 9, 1.5, MELEE, 0, (2, 1.5), 1.5, 0.6, 80),
+    (19, "Toad", 2, 550, 16, 2.4, 9, 1.5, MELEE, 0, (2, 0.12), 1.5, 0.6, 80),
     (20, "Mantis", 2, 480, 20, 3.8, 6.25, 1.1, MELEE, 2301, (0, 0), 1.4, 0.7, 80),
     (21, "Rat King", 3, 1000, 28, 2.4, 9, 1.4, MELEE, 2306, (0, 0), 2.4, 0.3, 500),
-    (22, "Mould Monarch", 3, 1600, 24, 1.8, 9, 1.6, MELEE, 2304, (2, 2.0), 2.6, 0.3, 600),
+    (22, "Mould Monarch", 3, 1600, 24, 1.8, 9, 1.6, MELEE, 2304, (2, 0.2), 2.6, 0.3, 600),
     (23, "Locust Lord", 3, 1800, 30, 3.0, 9, 1.3, MELEE, 2306, (0, 0), 2.3, 0.3, 650),
     (25, "Crow Baron", 3, 2000, 34, 3.2, 144, 1.8, RANGED, 2305, (0, 0), 2.2, 0.3, 700),
     (24, "Scarecrow", 3, 2400, 32, 2.0, 16, 1.6, MELEE, 2307, (0, 0), 2.8, 0.2, 750),
@@ -615,10 +625,11 @@ def monster_rows():
                 drop_pro, drop = 30, f"{drop_package(tier, 1)},100"
             rows.append(make_row("DEmeny", dict(
                 id=mid(tier, k), name=f"{label} T{tier}", icon=3000 + k, model=3000 + k, skill=skill,
-                life=round(life * life_g), attack=round(atk * atk_g), speed=speed, searchRange=rng,
+                life=round(life * life_g * (BOSS_STRENGTH if rank == 3 else 1)),
+                attack=round(atk * atk_g * (BOSS_STRENGTH if rank == 3 else 1)), speed=speed, searchRange=rng,
                 interval=interval, attackNum=weapon["num"], attackTime=weapon["time"], attackCoe=weapon["coe"],
                 deathEffect=death, deathCoe=dcoe, size=size, injuryRate=injury, type=rank, skillLev=tier,
-                lockLev=tier, sore=round(score * (1 + 0.25 * (tier - 1))), gold=round(score * 1.3 ** (tier - 1) / 2),
+                lockLev=tier, sore=round(score * (1 + 0.25 * (tier - 1))), gold=round(score * DROP_GROWTH ** (tier - 1) / 2),
                 dropPro=drop_pro, drop=drop, section=summon_rows_of(tier, k))))
     return rows
 
@@ -642,7 +653,7 @@ def package_rows():
 
 # ---------------------------------------------------------------------------------------------
 # Traps placed by levels: three strength bands, one row per trap kind in each (id = 10 × band +
-# kind + 1). Monster traps release an ambush of wave rows 8500 + 10 × band + 1 .. + 3.
+# kind + 1). Monster traps release an ambush of wave rows 9900 + 10 × band + 1 .. + 3.
 
 TRAP_KINDS = [
     # kind, label, angle, coolTime, hurt, interval, frequency, size, power, lw, warnTime
@@ -671,7 +682,7 @@ def trap_id(band, kind):
 
 
 def ambush_rows_of(band):
-    return f"{8500 + 10 * band + 1}:{8500 + 10 * band + 3}"
+    return f"{9900 + 10 * band + 1}:{9900 + 10 * band + 3}"
 
 
 def trap_rows():
@@ -792,7 +803,9 @@ TIER_CURVE = [(1, 1), (10, 4), (20, 8), (30, 12), (40, 16), (50, 19), (60, 22), 
 # (quarter tiers are met by mixing two tiers in the pools). BOSS_ADJUST moves a level's boss.
 # The per-level corrections live in level_tuning.json beside this script (written by hand or by
 # tune_levels.py from a balance report).
-TYPE_ADJUST = {1: -0.5, 2: 0.75, 3: 0.75}
+# Rescues are won by reaching the hostages, so they take far stronger monsters to be a fight; the
+# offsets ramp in over levels 9-18 so that the first levels stay gentle.
+TYPE_ADJUST = {1: 2.5, 2: 9.0, 3: 2.5}
 with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "level_tuning.json"), encoding="utf-8") as _f:
     _tuning = json.load(_f)
 LEVEL_ADJUST = {int(k): float(v) for k, v in _tuning["level"].items()}
@@ -806,7 +819,8 @@ def level_strength(n):
         if a <= n <= b:
             base = ta + (tb - ta) * (n - a) / (b - a)
             break
-    return max(1.0, min(TIER_COUNT - 1.0, base + TYPE_ADJUST[LEVELS[n]["type"]] + LEVEL_ADJUST.get(n, 0.0)))
+    ramp = min(1.0, max(0.0, (n - 8) / 10))
+    return max(1.0, min(TIER_COUNT - 1.0, base + TYPE_ADJUST[LEVELS[n]["type"]] * ramp + LEVEL_ADJUST.get(n, 0.0)))
 
 
 def level_tier(n):
@@ -891,6 +905,9 @@ def ordinary_levels(wave_rows, group_rows):
         scene = scene_of(n)
         pick = Picker(n)
         common_kinds = recent(COMMON_INTRO, n, 3) if n <= 30 else rotation(COMMON_INTRO, n, 3)
+        if typ == 3 and n > 10:
+            # a survival is a siege: shooters that reach a squad on the run
+            common_kinds = common_kinds[:2] + [k for k in (3, 9, 7) if k not in common_kinds][:1 + (n > 40)]
         commons = mixed_pool(common_kinds, strength)
         elite_kinds = (recent(ELITE_INTRO, n, 2) if n <= 30 else rotation(ELITE_INTRO, n, 2)) or [13]
         target_elite = mid(t, elite_kinds[-1])
@@ -1025,7 +1042,7 @@ def ordinary_levels(wave_rows, group_rows):
             id=4000 + n, name=f"Map_Name_{scene}", promptStart=prompt_start, promptEnd=prompt_end, type=typ,
             typePara=type_para, difficulty=diff, nextLev=4000 + min(n + 1, LEVEL_COUNT), map=scene,
             skillDamage=round(40 * TIER_LIFE ** (t - 1)), tasteReward="", tasteTime=0, dailyIncome=1 + n // 3,
-            exchange=20 + 5 * n, adprofit=50 + 10 * n, passGold=round((80 + 30 * n) * (1 + 0.25 * diff)),
+            exchange=20 + 5 * n, adprofit=50 + 10 * n, passGold=round(PASS_GOLD * PASS_GROWTH ** (n - 1) * (1 + 0.25 * diff)),
             unlockRole=UNLOCK_AT.get(n, 0), trialRole=";".join(trial), trialChance=0 if n == 1 else 35,
             carrierCome=carrier_come, carrierPos=carrier_pos, carrierLv=carrier_lv,
             initialRole=",".join(map(str, owned)), roleRefTyp=ref_typ, rolePos=";".join(pt(*p) for p in survivors),
@@ -1105,11 +1122,11 @@ def summon_and_ambush(wave_rows, group_rows):
         wave(wave_rows, 8000 + 10 * tier + 4, 3, 9000 + 10 * tier + 2, 4)
     for band in range(TRAP_BANDS):
         tier = AMBUSH_TIER[band]
-        gid = 9500 + 10 * band + 1
+        gid = 9950 + 10 * band + 1
         group(group_rows, gid, 10 * tier, [mid(tier, k) for k in (1, 8, 5)], [mid(tier, 16)])
-        wave(wave_rows, 8500 + 10 * band + 1, 1, gid, 4, prompt="Wave_Tip_Ambush")
-        wave(wave_rows, 8500 + 10 * band + 2, 2, gid, 3, 1)
-        wave(wave_rows, 8500 + 10 * band + 3, 3, gid, 3)
+        wave(wave_rows, 9900 + 10 * band + 1, 1, gid, 4, prompt="Wave_Tip_Ambush")
+        wave(wave_rows, 9900 + 10 * band + 2, 2, gid, 3, 1)
+        wave(wave_rows, 9900 + 10 * band + 3, 3, gid, 3)
 
 
 # ---------------------------------------------------------------------------------------------

@@ -26,6 +26,8 @@ def main(report):
     moved = 0
     for r in rows:
         n, win, is_boss = int(r["level"]) - 4000, float(r["win_rate"]), r["boss"] == "1"
+        # Rescues and survivals answer the monsters' strength slowly: they move in bigger steps.
+        scale = {1: 1.0, 2: 2.0, 3: 1.5}.get(int(r["type"]), 1.0)
         key = str(n)
         step = 0.0
         if n <= 10:
@@ -34,17 +36,17 @@ def main(report):
         elif is_boss:
             if win == 0:
                 boss[key] = boss.get(key, 0) - 1
-                step = -0.5
+                step = -0.5 * scale
             elif win < 0.45:
-                step = -0.5
+                step = -0.5 * scale
             elif win > 0.8:
-                step = 0.75
+                step = 0.75 * scale
         elif win == 0:
-            step = -1.5
+            step = -1.0 * scale
         elif win < 0.6:
-            step = -0.5 if win < 0.4 else -0.25
+            step = (-0.5 if win < 0.4 else -0.25) * scale
         elif win > 0.9:
-            step = 1.0
+            step = 0.5 * scale
         if step:
             level[key] = round(level.get(key, 0.0) + step, 2)
             moved += 1

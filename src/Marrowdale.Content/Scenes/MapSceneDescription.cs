@@ -16,6 +16,23 @@ internal sealed class MapSceneDescription
     public List<SceneGuide> guides { get; set; } = new();
     public List<SceneProp> props { get; set; } = new();
     public SceneWalkable? walkable { get; set; }
+
+    /// <summary>Where a level may put a point (a birth, a spawn, a survivor, a trap…): inside the
+    /// walkable bounds and at least the clearance away (horizontally) from every box. The generator
+    /// places its points by the same rule and checks them again.</summary>
+    public bool isWalkable(float x, float z)
+    {
+        var w = walkable ?? new SceneWalkable();
+        if (x < MapSceneBuilder.at(w.min, 0, -26f) || z < MapSceneBuilder.at(w.min, 1, -26f)
+            || x > MapSceneBuilder.at(w.max, 0, 26f) || z > MapSceneBuilder.at(w.max, 1, 26f)) return false;
+        foreach (var b in boxes)
+        {
+            float dx = MathF.Max(MathF.Abs(x - MapSceneBuilder.at(b.position, 0, 0f)) - MapSceneBuilder.at(b.size, 0, 1f) / 2f, 0f);
+            float dz = MathF.Max(MathF.Abs(z - MapSceneBuilder.at(b.position, 2, 0f)) - MapSceneBuilder.at(b.size, 2, 1f) / 2f, 0f);
+            if (MathF.Sqrt(dx * dx + dz * dz) < w.clearance - 1e-4f) return false;
+        }
+        return true;
+    }
 }
 
 /// <summary>The light of a map as authored: the sun's colour, strength and direction (Euler degrees),

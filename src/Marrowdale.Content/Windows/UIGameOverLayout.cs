@@ -38,9 +38,9 @@ internal static class UIGameOverLayout
         var ribbon = win.child("Ribbon").pos(0, -40).size(520, 120).image("btn_orange");
         ribbon.child("Text").stretch(20, 14, 20, 18).label("UI_GameOver_Win", Kit.Huge, Kit.Light).fit(24);
         win.child("Trophy").pos(0, 70).size(120, 120).image("trophy");
-        // Shown when the last level of the campaign is won.
-        var done = win.child("CampaignDone").pos(0, -128).size(660, 56).image("well");
-        done.child("Text").stretch(12, 4, 12, 4).label("UI_GameOver_CampaignDone", Kit.Body, Kit.Light).fit(16);
+        // Shown when the last level of the campaign is won: on the panel, under the reward buttons.
+        var done = win.child("CampaignDone").pos(0, -620).size(620, 110);
+        done.child("Text").stretch(10, 4, 10, 4).label("UI_GameOver_CampaignDone", Kit.Title, Kit.Ink).fit(18);
         done.hidden();
         var lose = window.child("Fail").place(0.5f, 1f, 0f, 10f).size(700, 220);
         var grey = lose.child("Ribbon").pos(0, -40).size(480, 110).image("btn_grey");

@@ -12,12 +12,16 @@ internal sealed class MapSceneFile
     public float clearance;
     public string theme = "";
     public bool hasMood;
+    Marrowdale.Content.MapSceneDescription? description;
 
     public static MapSceneFile parse(string json)
     {
         using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
-        var scene = new MapSceneFile();
+        var scene = new MapSceneFile
+        {
+            description = JsonSerializer.Deserialize<Marrowdale.Content.MapSceneDescription>(json, new JsonSerializerOptions { PropertyNameCaseInsensitive = true }),
+        };
         foreach (var box in root.GetProperty("boxes").EnumerateArray())
             scene.boxes.Add((box.GetProperty("name").GetString()!, vec(box.GetProperty("position")), vec(box.GetProperty("size"))));
         foreach (var guide in root.GetProperty("guides").EnumerateArray())
@@ -31,18 +35,8 @@ internal sealed class MapSceneFile
         return scene;
     }
 
-    /// <summary>Inside the walkable bounds and at least the clearance away from every box.</summary>
-    public bool walkable(float x, float z)
-    {
-        if (x < min.X || x > max.X || z < min.Y || z > max.Y) return false;
-        foreach (var (_, c, s) in boxes)
-        {
-            var dx = MathF.Max(MathF.Abs(x - c.X) - s.X / 2, 0);
-            var dz = MathF.Max(MathF.Abs(z - c.Z) - s.Z / 2, 0);
-            if (MathF.Sqrt(dx * dx + dz * dz) < clearance - 1e-4f) return false;
-        }
-        return true;
-    }
+    /// <summary>The scene's own rule (the one the content keeps with the description).</summary>
+    public bool walkable(float x, float z) => description!.isWalkable(x, z);
 
     static Vector3 vec(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
     static Vector2 vec2(JsonElement e) => new(e[0].GetSingle(), e[1].GetSingle());
