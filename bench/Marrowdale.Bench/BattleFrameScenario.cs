@@ -66,15 +66,18 @@ public sealed class BattleFrameScenario : IFrameScenario
         // Thirty seconds of fighting first: every pool (monsters dying, bullets, effects, icons)
         // reaches the size the battle keeps needing.
         for (int i = 0; i < 1200; i++) Frame();
-        // As a level is sized at its load to its peak: every kind the fight has used gets half again
-        // of what it needed so far, for the peaks of the stretch measured.
-        ObjectPool.Manage!.reserve(1.5f);
+        // As a level is sized at its load to its peak: every kind the fight has used gets twice what it
+        // needed so far, for the peaks of the stretch measured (a wipe of the field bursts hundreds of
+        // blood splashes and reward icons at once).
+        ObjectPool.Manage!.reserve(2f);
         // The new items' first turns in the fight (their first cast, first path) before measuring.
         for (int i = 0; i < 1500; i++) Frame();
         warmMisses = ObjectPool.Manage!.misses;
+        warmMade = ObjectPool.Manage!.madeByKind.ToDictionary(k => k.kind, k => k.made);
     }
 
     readonly int warmMisses;
+    readonly Dictionary<string, int> warmMade;
 
     static void loadTables()
     {
@@ -117,6 +120,9 @@ public sealed class BattleFrameScenario : IFrameScenario
     public void Dispose()
     {
         Console.WriteLine($"  pool misses after warm-up: {ObjectPool.Manage!.misses - warmMisses}, bullets in play: {BulletManage.Manage!.count}");
+        foreach (var (kind, made) in ObjectPool.Manage!.madeByKind)
+            if (warmMade.TryGetValue(kind, out var was) ? was < made : made > 0)
+                Console.WriteLine($"    made during the run: {kind} {warmMade.GetValueOrDefault(kind)} -> {made}");
         host.Dispose();
     }
 }

@@ -8,11 +8,12 @@ namespace Marrowdale.App;
 /// shows; "--Review:Role ID" opens the role window on that hero row once the
 /// hall is up; "--Review:Crowd N" fills a running battle with N monsters around the squad, a
 /// frame-budget check for screenshots and the stats line ("--Window:Stats true");
-/// "--Review:Battle true" declines the trial-fighter offer so the battle itself shows;
+/// "--Review:Battle true" declines the trial-fighter offer and takes guide tips so the battle itself shows;
 /// "--Review:Overview true" lifts the battle camera high over the map's centre to show all of it.</summary>
 internal sealed class ArtReview : MonoBehaviour
 {
-    static readonly int[] Kinds = { 101, 102, 103, 104, 105, 106, 107, 108, 109, 110, 111, 112 };
+    // Not 106: the first level asks for kills of it, and the crowd should not end the battle.
+    static readonly int[] Kinds = { 101, 102, 103, 104, 105, 107, 108, 109, 110, 111, 112 };
 
     [NonSerialized] int role, crowd;
     [NonSerialized] bool agree, battle, overview, done;
@@ -37,6 +38,12 @@ internal sealed class ArtReview : MonoBehaviour
     // Start, not Awake: the options are set just after the component is added.
     protected override void Start()
     {
+        if (battle)
+        {
+            // The guide's tips (and the slow motion they show) are for a first-time player, not for a review.
+            for (int i = 0; i < NewbieGuide.TaskCount; i++) UserData.Manage.saveNewbieGuideTaskState(i, 1);
+            NewbieGuide.Manage?.init();
+        }
         onLoaded = () => Marrowdale.Engine.Timer.Register(0.2f, openRole, false, this);
         if (agree) GameEvents.OnLoaded += onLoaded;
     }
@@ -66,6 +73,8 @@ internal sealed class ArtReview : MonoBehaviour
     protected override void Update()
     {
         if (battle && WindowManage.Manage.getWindow<UITryRole>() is { } trial && trial.gameObject.activeInHierarchy) trial.windowClose();
+        // A guide tip holds the battle: take it, so the battle goes on as if the player had.
+        if (battle && GameConfig.IsBattle && WindowManage.Manage.getWindow<UINewbieGuide>() is { } tip && tip.gameObject.activeInHierarchy) tip.btn_Yes_Task();
         if (overview && GameConfig.IsBattle && Camera.main is { } cam)
         {
             GameConfig.isCanCameraFollow = false;
@@ -77,7 +86,8 @@ internal sealed class ArtReview : MonoBehaviour
         var squad = RoleManage.Manage;
         if (enemies is null || squad is null) return;
         // The squad holds out, so that the crowd stays on screen for as long as the run lasts.
-        foreach (var r in squad.controlRoles) if (r.life > 0) r.life = r.maxLife;
+        foreach (var r in squad.controlRoles)
+            if (r.life > 0) { r.life = r.maxLife; if (!r.isFromHarm) r.isFromHarm = true; }
         if (enemies.controlEnemys.Count >= crowd) return;
         // A few each frame, on rings round the squad from 5 to 21 units out.
         var c = squad.getRoleCenterPoint();

@@ -91,9 +91,10 @@ internal sealed unsafe class GpuResources : IDisposable
                 if (t2.filterMode == FilterMode.Trilinear)
                 {
                     // Large pictures seen at a slant (the ground): smaller copies keep distant texels
-                    // cheap to fetch and free of sparkle.
+                    // cheap to fetch and free of sparkle. One copy per fetch (no blend between two):
+                    // the seam does not show on a painted ground and a software GPU fetches half as much.
                     Rl.GenTextureMipmaps(ref tex);
-                    Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+                    Rl.SetTextureFilter(tex, TextureFilter.Bilinear);
                 }
                 else Rl.SetTextureFilter(tex, t2.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
                 Rl.SetTextureWrap(tex, t2.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

@@ -86,7 +86,7 @@ internal static class Shaders
                     // (soft and warm for heroes, hot red for foes) so they read on any ground.
                     float edge = 1.0 - max(dot(n, toEye / dist), 0.0);
                     float contour = edge * edge * edge;
-                    c *= 1.0 - 0.45 * contour;
+                    c *= 1.0 - 0.35 * contour;
                     vec3 rimColor = fragRim > 1.5 ? vec3(1.0, 0.16, 0.2) : vec3(1.0, 0.95, 0.8);
                     float rimAmount = fragRim > 1.5 ? 0.75 : 0.35;
                     c = mix(c, rimColor, rimAmount * contour * edge);

@@ -64,12 +64,15 @@ internal static class FighterKit
     }
 
     /// <summary>Call when the figure's parts are in place: the body renderer and the model's weapons.</summary>
-    public static void finish(Actor actor, int model)
+    /// <param name="mergeParts">fold the figure's still parts into one mesh per moving node (for
+    /// figures whose clips move only the shared nodes: heroes and monsters).</param>
+    public static void finish(Actor actor, int model, bool mergeParts = false)
     {
-        actor.meshRenderer = actor._animator.gameObject.GetComponentInChildren<MeshRenderer>(true);
         var (main, second) = WeaponCatalog.AttachForModel(actor.gameObject, model);
         // Heroes get a soft light edge, foes a hot red one: each side reads on every ground.
         outline(actor._animator.transform, actor is Enemy ? 2f : 1f);
+        if (mergeParts) mergeFigure(actor._animator.transform, actor.gameObject.name);
+        actor.meshRenderer = actor._animator.gameObject.GetComponentInChildren<MeshRenderer>(true);
         actor.mainWeapon = main;
         switch (actor)
         {

@@ -56,6 +56,73 @@ internal static class ModelKit
                 r.sharedMaterial = figureMat(m.color, rim);
     }
 
+    static readonly Dictionary<string, (Mesh full, Mesh low)> figureMeshes = new(StringComparer.Ordinal);
+
+    /// <summary>Folds the solid leaf parts of each node of a figure into one mesh per node (colours
+    /// kept in the vertices), so a crowd of figures is a few renderers each and the same mesh across
+    /// copies (drawn instanced). Nodes stay, so the clips still move them; see-through and glowing
+    /// parts stay separate. <paramref name="key"/> names the figure: its meshes are made once.</summary>
+    public static void mergeFigure(Transform model, string key)
+    {
+        var groups = new Dictionary<Transform, List<MeshRenderer>>();
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            var t = r.transform;
+            if (t.childCount > 0 || t.parent is not { } parent || !r.gameObject.activeSelf) continue;
+            if (r.sharedMaterial is not { } m || m.shader != Shader.standard || m.mainTexture is not null || m.color.a < 1f) continue;
+            if (r.GetComponent<MeshFilter>()?.sharedMesh is not { subMeshCount: 1 }) continue;
+            if (!groups.TryGetValue(parent, out var list)) groups[parent] = list = new();
+            list.Add(r);
+        }
+        foreach (var (owner, parts) in groups)
+        {
+            if (parts.Count < 2) continue;
+            float rim = parts[0].sharedMaterial!.rim;
+            if (parts.Any(p => p.sharedMaterial!.rim != rim)) continue;
+            string path = owner == model ? "" : pathOf(owner, model);
+            string k = key + "|" + path;
+            (Mesh full, Mesh low) meshes;
+            lock (gate)
+            {
+                if (!figureMeshes.TryGetValue(k, out meshes))
+                {
+                    var toNode = owner.worldToLocalMatrix;
+                    var bf = new MeshBuilder(); var bl = new MeshBuilder();
+                    foreach (var r in parts)
+                    {
+                        var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
+                        var m = r.transform.localToWorldMatrix * toNode;
+                        var c = Color.ToColor32(r.sharedMaterial!.color);
+                        bf.Append(mesh, m, c);
+                        bl.Append(mesh.lowDetail ?? mesh, m, c);
+                    }
+                    meshes = (bf.ToMesh(k), bl.ToMesh(k + " (low)"));
+                    meshes.full.lowDetail = meshes.low;
+                    // Each part alone would drop to its coarse mesh at battle distance; the whole node
+                    // does the same: coarse unless it is seen close up (the role window).
+                    meshes.full.lowDetailBelowPixels = 45f;
+                    figureMeshes[k] = meshes;
+                }
+            }
+            var mat = parts[0].sharedMaterial!.rim != 0f ? figureMat(Color.white, rim) : ModelKit.mat(Color.white);
+            foreach (var r in parts) r.gameObject.SetActive(false);
+            foreach (var r in parts) Object.DestroyImmediate(r.gameObject);
+            var go = node(owner, "merged");
+            go.AddComponent<MeshFilter>().sharedMesh = meshes.full;
+            go.AddComponent<MeshRenderer>().sharedMaterial = mat;
+            // The merged part goes first, so it is the body renderer the actor finds first.
+            go.transform.SetSiblingIndex(0);
+        }
+    }
+
+    static string pathOf(Transform t, Transform root)
+    {
+        var names = new List<string>();
+        for (var p = t; p is not null && p != root; p = p.parent) names.Add(p.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
     /// <summary>An empty node below <paramref name="parent"/> (a template part when the parent is detached).</summary>
     public static GameObject node(Transform? parent, string name, Vector3 localPosition = default)
     {

@@ -64,7 +64,7 @@ internal static class MonsterModels
             case 3043: fireRing(body); break;
             default: turret(body, "#616161", "#ff1744", "lens"); break;
         }
-        FighterKit.finish(enemy, model);
+        FighterKit.finish(enemy, model, mergeParts: model < 3040);
         return enemy.gameObject;
     }
 

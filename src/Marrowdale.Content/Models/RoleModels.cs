@@ -54,7 +54,7 @@ internal static class RoleModels
         // Each awakening stands a little taller (the body only: the collider keeps its size).
         if (stage > 0) body.localScale = ModelKit.s(1f + 0.07f * stage);
         FighterKit.survivorParts(role, Height, Radius);
-        FighterKit.finish(role, model);
+        FighterKit.finish(role, model, mergeParts: true);
         return role.gameObject;
     }
 
@@ -245,8 +245,8 @@ internal static class RoleModels
             case RoleType.Egg:
                 // A frying pan to fling the shell shards.
                 part(grip, "handle", PrimitiveType.Cylinder, hex("#5d4037"), v(0f, 0f, 0.18f), v(0.06f, 0.16f, 0.06f), v(90f, 0f, 0f));
-                part(grip, "pan", PrimitiveType.Cylinder, hex("#37474f"), v(0f, 0f, 0.52f), v(0.46f, 0.03f, 0.46f), v(75f, 0f, 0f));
-                part(grip, "rim", PrimitiveType.Cylinder, trim, v(0f, 0f, 0.52f), v(0.5f, 0.015f, 0.5f), v(75f, 0f, 0f));
+                part(grip, "pan", PrimitiveType.Cylinder, hex("#37474f"), v(0f, 0f, 0.46f), v(0.36f, 0.03f, 0.36f), v(75f, 0f, 0f));
+                part(grip, "rim", PrimitiveType.Cylinder, trim, v(0f, 0f, 0.46f), v(0.4f, 0.015f, 0.4f), v(75f, 0f, 0f));
                 break;
             case RoleType.Broccoli:
                 // A broad wooden sword.

@@ -461,7 +461,7 @@ internal static class BuildingKit
                 {
                     float a = -len / 2f + len * (i + 0.5f) / clumps;
                     float k = (GroundNoise.hash(i, 3, h) & 0xff) / 255f;
-                    part(t, "leaves", PrimitiveType.Sphere, k > 0.6f ? light(c, 0.12f) : k < 0.25f ? dark(c, 0.12f) : c,
+                    part(t, "leaves", ShapeMeshes.roundSphere, k > 0.6f ? light(c, 0.12f) : k < 0.25f ? dark(c, 0.12f) : c,
                          at(a, s.Y / 2f - 0.25f, 0f), v(1.15f, 0.7f + k * 0.25f, 1.15f) * new Vector3(alongX ? 1f : thick, 1f, alongX ? thick : 1f));
                     if (theme.snowy) part(t, "snow", PrimitiveType.Sphere, hex("#f4f8fc"), at(a, s.Y / 2f + 0.05f, 0f), v(0.8f, 0.3f, 0.8f));
                 }

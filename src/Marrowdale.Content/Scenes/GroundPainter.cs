@@ -9,7 +9,7 @@ namespace Marrowdale.Content;
 internal sealed class GroundPainter
 {
     /// <summary>Picture texels per world unit (about what the battle camera shows per unit).</summary>
-    public const float TexelsPerUnit = 24f;
+    public const float TexelsPerUnit = 20f;
     const int MaxSize = 2048;
 
     readonly SceneTheme theme;
@@ -21,6 +21,14 @@ internal sealed class GroundPainter
     readonly List<(Vector3 centre, Vector3 size)> casters = new();
     readonly List<(Vector2 centre, float radius, float height)> roundCasters = new();
     readonly Vector3 sun;
+    // Slow-changing noise sampled on a coarse grid and blended, instead of per texel (the paint
+    // runs at load and must stay quick); absent when painting the small outskirts tile.
+    float[]? broadField, patchField;
+    int fieldW, fieldH;
+    // Each path's sideways wobble along its length, tabulated.
+    readonly float[][] wobbles;
+    const float WobbleStep = 0.1f;
+    readonly float wobbleReach;
 
     public GroundPainter(MapSceneDescription d, SceneTheme theme, Vector3 sunDirection)
     {
@@ -40,6 +48,13 @@ internal sealed class GroundPainter
             (c0, new Vector2(MathF.Cos(turn), MathF.Sin(turn))),
             (c0, new Vector2(-MathF.Sin(turn * 0.7f), MathF.Cos(turn * 0.7f))),
         };
+        wobbleReach = MathF.Sqrt(sx * sx + sz * sz);
+        wobbles = new float[paths.Length][];
+        for (int k = 0; k < paths.Length; k++)
+        {
+            var w = wobbles[k] = new float[(int)(2f * wobbleReach / WobbleStep) + 2];
+            for (int i = 0; i < w.Length; i++) w[i] = (fbm((-wobbleReach + i * WobbleStep) * 0.05f, 3.3f, seed + 3u, 2) - 0.5f) * 7f;
+        }
         pathHalfWidth = theme.ground == GroundKind.Planks ? 4.5f : 1.6f;
         plaza = theme.ground is GroundKind.Cobbles or GroundKind.Sand or GroundKind.Planks ? 7f : 4f;
         foreach (var b in d.boxes)
@@ -57,15 +72,14 @@ internal sealed class GroundPainter
     /// <summary>World units one repeat of the land beyond the fence spans.</summary>
     public const float TileUnits = 12f;
 
-    /// <summary>A seamless picture of the theme's ground in <paramref name="colourHex"/>, for the land
-    /// beyond the fence (far from the play and softened by the haze, so a repeat does not show).</summary>
-    public static Texture2D tile(SceneTheme theme, string colourHex, string sceneName)
+    /// <summary>A seamless picture (<paramref name="n"/> × <paramref name="n"/>) of the theme's ground in
+    /// <paramref name="colourHex"/>, for the land beyond the fence (far from the play and softened by
+    /// the haze, so a repeat does not show). Pure: safe off the main thread.</summary>
+    public static Color32[] tilePixels(SceneTheme theme, string colourHex, string sceneName, int n)
     {
         var d = new MapSceneDescription { name = sceneName + " outskirts", ground = colourHex, size = new[] { TileUnits, TileUnits } };
         var p = new GroundPainter(d, theme, -Vector3.UnitY);
-        const int n = 256;
-        var tex = new Texture2D(n, n) { name = "outskirts", filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Repeat };
-        var px = tex.rawPixels;
+        var px = new Color32[n * n];
         Parallel.For(0, n, j =>
         {
             float z = (j + 0.5f) / n * TileUnits, wz = z / TileUnits;
@@ -80,17 +94,24 @@ internal sealed class GroundPainter
                 px[j * n + i] = new Color32(b(c.X), b(c.Y), b(c.Z), 255);
             }
         });
-        tex.Apply();
-        return tex;
+        return px;
     }
 
-    public Texture2D paint()
+    /// <summary>The picture's size at a density of <paramref name="texelsPerUnit"/>.</summary>
+    public (int w, int h) sizeAt(float texelsPerUnit)
+        => (Math.Clamp((int)(sx * texelsPerUnit), 16, MaxSize), Math.Clamp((int)(sz * texelsPerUnit), 16, MaxSize));
+
+    /// <summary>Paints the play area at <paramref name="texelsPerUnit"/>. Pure (no engine objects):
+    /// the full picture is painted off the main thread while a coarse one stands in.</summary>
+    public Color32[] paintPixels(float texelsPerUnit)
     {
-        int w = Math.Clamp((int)(sx * TexelsPerUnit), 64, MaxSize), h = Math.Clamp((int)(sz * TexelsPerUnit), 64, MaxSize);
-        var shadow = shadowMask(w / 4, h / 4);
-        int sw = w / 4, sh = h / 4;
-        var tex = new Texture2D(w, h) { name = "ground", filterMode = FilterMode.Trilinear, wrapMode = TextureWrapMode.Clamp };
-        var px = tex.rawPixels;
+        var (w, h) = sizeAt(texelsPerUnit);
+        int sw = Math.Max(4, w / 4), sh = Math.Max(4, h / 4);
+        var shadow = shadowMask(sw, sh);
+        fieldW = sw; fieldH = sh;
+        broadField = field(sw, sh, (x, z) => fbm(x * 0.09f, z * 0.09f, seed, 3));
+        patchField = field(sw, sh, (x, z) => fbm(x * 0.07f, z * 0.07f, seed + 11u, 3));
+        var px = new Color32[w * h];
         Parallel.For(0, h, j =>
         {
             float z = -sz / 2f + (j + 0.5f) / h * sz;
@@ -104,9 +125,29 @@ internal sealed class GroundPainter
                 px[j * w + i] = new Color32(b(c.X), b(c.Y), b(c.Z), 255);
             }
         });
-        tex.Apply();
-        return tex;
+        return px;
     }
+
+    float wobbleAt(float[] table, float t)
+    {
+        float f = Math.Clamp((t + wobbleReach) / WobbleStep, 0f, table.Length - 1.001f);
+        int i = (int)f;
+        return table[i] + (table[i + 1] - table[i]) * (f - i);
+    }
+
+    float[] field(int w, int h, Func<float, float, float> f)
+    {
+        var m = new float[w * h];
+        Parallel.For(0, h, j =>
+        {
+            float z = -sz / 2f + (j + 0.5f) / h * sz;
+            for (int i = 0; i < w; i++) m[j * w + i] = f(-sx / 2f + (i + 0.5f) / w * sx, z);
+        });
+        return m;
+    }
+
+    float sampleField(float[] m, float x, float z)
+        => sampleMask(m, fieldW, fieldH, (x + sx / 2f) / sx * fieldW - 0.5f, (z + sz / 2f) / sz * fieldH - 0.5f);
 
     static byte b(float v) => (byte)Math.Clamp(v * 255f + 0.5f, 0f, 255f);
 
@@ -117,7 +158,7 @@ internal sealed class GroundPainter
         float fray = (fbm(x * 0.6f, z * 0.6f, seed + 7u, 2) - 0.5f) * 0.9f;
         float d = pathDistance(x, z) - pathHalfWidth + fray;
         var under = material(theme.ground, baseColour, x, z);
-        float patchNoise = fbm(x * 0.07f, z * 0.07f, seed + 11u, 3);
+        float patchNoise = patchField is { } pf ? sampleField(pf, x, z) : fbm(x * 0.07f, z * 0.07f, seed + 11u, 3);
         float patchEdge = (1f - theme.patchShare * 2.2f) - patchNoise;
         if (theme.patchShare > 0f && patchEdge < 0.06f)
         {
@@ -142,11 +183,12 @@ internal sealed class GroundPainter
     {
         var p = new Vector2(x, z);
         float best = float.MaxValue;
-        foreach (var (o, dir) in paths)
+        for (int k = 0; k < paths.Length; k++)
         {
+            var (o, dir) = paths[k];
             var r = p - o;
             float t = Vector2.Dot(r, dir);
-            float wobble = (fbm(t * 0.05f, 3.3f, seed + 3u, 2) - 0.5f) * 7f;
+            float wobble = wobbleAt(wobbles[k], t);
             float across = MathF.Abs(r.X * -dir.Y + r.Y * dir.X - wobble);
             best = MathF.Min(best, across);
         }
@@ -170,7 +212,7 @@ internal sealed class GroundPainter
 
     Vector3 grass(Vector3 c, float x, float z)
     {
-        float broad = fbm(x * 0.09f, z * 0.09f, seed, 3);
+        float broad = broadField is { } bf ? sampleField(bf, x, z) : fbm(x * 0.09f, z * 0.09f, seed, 3);
         float mid = value(x * 1.1f, z * 1.1f, seed + 1u);
         // Blades: short strokes leaning one way, light tips and dark roots.
         float blades = value(x * 14f + z * 3f, z * 4f, seed + 2u);

@@ -47,46 +47,91 @@ internal static class MapSceneBuilder
         foreach (var b in d.boxes) buildBox(builds, b, theme);
         var decor = node(root.transform, "Decorations").transform;
         foreach (var dec in d.decorations) SceneDecorations.build(SceneDressing.chunk(decor, vec3(dec.position)), dec);
-        for (int i = 0; i < decor.childCount; i++) StaticMerge.merge(decor.GetChild(i));
+        // The little things strewn about are seen small: their coarse meshes do.
+        for (int i = 0; i < decor.childCount; i++) StaticMerge.merge(decor.GetChild(i), coarse: true);
         SceneDressing.build(node(root.transform, "Props").transform, props, theme);
         var guides = node(root.transform, "Guides").transform;
         foreach (var g in d.guides) buildGuide(guides, g);
         buildLight(root.transform, mood);
     }
 
-    static readonly Dictionary<string, (Texture2D ground, Texture2D outskirts)> painted = new(StringComparer.Ordinal);
+    static readonly Dictionary<string, GroundPictures> painted = new(StringComparer.Ordinal);
     static readonly object paintGate = new();
+    const float CoarseTexels = 3f;
+    const int TileTexels = 256, CoarseTileTexels = 32;
 
-    /// <summary>The ground's pictures, painted once per scene and run (a map reloaded keeps them).</summary>
-    static (Texture2D ground, Texture2D outskirts) groundPictures(MapSceneDescription d, SceneTheme theme, SceneMood mood, List<PlacedProp> props)
+    /// <summary>The ground's pictures, made once per scene and run (a map reloaded keeps them): coarse
+    /// ones at once, the full ones painted on worker threads and swapped in when done.</summary>
+    static GroundPictures groundPictures(MapSceneDescription d, SceneTheme theme, SceneMood mood, List<PlacedProp> props)
     {
         string key = FormattableString.Invariant($"{d.name}|{theme.name}|{d.ground}|{d.boxes.Count}|{props.Count}|{mood.sunEuler}");
         lock (paintGate)
         {
             if (painted.TryGetValue(key, out var p)) return p;
-            var painter = new GroundPainter(d, theme, mood.sunDirection);
-            foreach (var prop in props)
-                if (prop.crown.radius > 0f) painter.addRoundCaster(new Vector2(prop.position.X, prop.position.Z), prop.crown.radius * prop.scale, prop.crown.height * prop.scale);
-            p = (painter.paint(), GroundPainter.tile(theme, theme.outskirtsGround, d.name));
+            GroundPainter painter()
+            {
+                var g = new GroundPainter(d, theme, mood.sunDirection);
+                foreach (var prop in props)
+                    if (prop.crown.radius > 0f) g.addRoundCaster(new Vector2(prop.position.X, prop.position.Z), prop.crown.radius * prop.scale, prop.crown.height * prop.scale);
+                return g;
+            }
+            var coarse = painter();
+            var (cw, ch) = coarse.sizeAt(CoarseTexels);
+            var ground = picture("ground", cw, ch, coarse.paintPixels(CoarseTexels), TextureWrapMode.Clamp);
+            var outskirts = picture("outskirts", CoarseTileTexels, CoarseTileTexels,
+                                    GroundPainter.tilePixels(theme, theme.outskirtsGround, d.name, CoarseTileTexels), TextureWrapMode.Repeat);
+            p = new GroundPictures(ground, outskirts);
+            var full = painter();
+            var (fw, fh) = full.sizeAt(GroundPainter.TexelsPerUnit);
+            p.pending.Add((ground, fw, fh, Task.Run(() => full.paintPixels(GroundPainter.TexelsPerUnit))));
+            p.pending.Add((outskirts, TileTexels, TileTexels, Task.Run(() => GroundPainter.tilePixels(theme, theme.outskirtsGround, d.name, TileTexels))));
             painted[key] = p;
             return p;
         }
     }
 
+    static Texture2D picture(string name, int w, int h, Color32[] px, TextureWrapMode wrap)
+    {
+        var t = new Texture2D(w, h) { name = name, filterMode = FilterMode.Trilinear, wrapMode = wrap };
+        Array.Copy(px, t.rawPixels, w * h);
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Waits (briefly) for this run's full ground pictures: for tools and tests that look at them.</summary>
+    internal static bool finishPainting(float seconds = 10f)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        List<GroundPictures> all;
+        lock (paintGate) all = painted.Values.ToList();
+        foreach (var p in all)
+        {
+            List<Task> tasks;
+            lock (p.pending) tasks = p.pending.Select(e => (Task)e.pixels).ToList();
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !Task.WaitAll(tasks.ToArray(), left)) return false;
+            p.refine();
+        }
+        return true;
+    }
+
     static void buildGround(Transform root, MapSceneDescription d, SceneTheme theme, SceneMood mood, List<PlacedProp> props)
     {
         float sx = at(d.size, 0, 60f), sz = at(d.size, 1, 60f);
-        var (picture, tile) = groundPictures(d, theme, mood, props);
+        var pictures = groundPictures(d, theme, mood, props);
         var ground = node(root, "Ground");
         ground.tag = "Floor";
         var col = ground.AddComponent<BoxCollider>();
         col.size = new Vector3(sx, 1f, sz);
         col.center = new Vector3(0f, -0.5f, 0f);
         var surface = part(ground.transform, "surface", ShapeMeshes.plane(sx, sz, 0f), Color.white, Vector3.Zero, Vector3.One);
-        surface.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "ground", mainTexture = picture };
+        surface.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "ground", mainTexture = pictures.ground };
         // Land beyond the fence, so the camera never looks past the world's edge.
         var outside = part(root, "Outskirts", ShapeMeshes.plane(sx * 4f, sz * 4f, GroundPainter.TileUnits), Color.white, v(0f, -0.03f, 0f), Vector3.One);
-        outside.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "outskirts", mainTexture = tile };
+        outside.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Color.white) { name = "outskirts", mainTexture = pictures.outskirts };
+        bool waiting;
+        lock (pictures.pending) waiting = pictures.pending.Count > 0;
+        if (waiting) ground.AddComponent<GroundRefiner>().pictures = pictures;
     }
 
     static void buildBox(Transform parent, SceneBox b, SceneTheme theme)

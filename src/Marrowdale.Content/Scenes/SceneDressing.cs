@@ -114,7 +114,18 @@ internal static class SceneDressing
             StaticMerge.merge(go.transform);
         }
         for (int i = 0; i < parent.childCount; i++)
-            if (parent.GetChild(i).name.StartsWith("chunk_", StringComparison.Ordinal)) StaticMerge.merge(parent.GetChild(i));
+        {
+            var c = parent.GetChild(i);
+            if (!c.name.StartsWith("chunk_", StringComparison.Ordinal) || c.childCount == 0) continue;
+            // Patches wholly beyond the fence are seen small and hazy: their coarse meshes do.
+            bool far = true;
+            for (int k = 0; k < c.childCount && far; k++)
+            {
+                var p = c.GetChild(k).localPosition;
+                far = MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Z)) > 31f;
+            }
+            StaticMerge.merge(c, coarse: far);
+        }
     }
 
     /// <summary>The node that gathers the things standing in one 20-unit square of the map, so each
@@ -122,7 +133,9 @@ internal static class SceneDressing
     public static Transform chunk(Transform parent, Vector3 p)
     {
         const float size = 20f;
-        string name = FormattableString.Invariant($"chunk_{(int)MathF.Floor(p.X / size)}_{(int)MathF.Floor(p.Z / size)}");
+        // Squares edged at ±10, ±30…: on a 60-unit map the fence runs along square edges, so the
+        // land beyond it falls into squares of its own.
+        string name = FormattableString.Invariant($"chunk_{(int)MathF.Floor((p.X + 10f) / size)}_{(int)MathF.Floor((p.Z + 10f) / size)}");
         return parent.Find(name) ?? node(parent, name).transform;
     }
 

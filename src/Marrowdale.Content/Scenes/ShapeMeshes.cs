@@ -30,6 +30,9 @@ internal static class ShapeMeshes
         return b.ToMesh("gable");
     });
 
+    /// <summary>A rounder sphere than the shared primitive, for big soft shapes seen up close (hedges).</summary>
+    public static Mesh roundSphere => cached("round sphere", () => Primitives.Sphere(0.5f, 12, 8));
+
     /// <summary>A flat plane of <paramref name="w"/> × <paramref name="d"/> whose texture repeats every
     /// <paramref name="tile"/> units (or spans it once when <paramref name="tile"/> is 0).</summary>
     public static Mesh plane(float w, float d, float tile, int subdivisions = 8)

@@ -85,11 +85,11 @@ public abstract class GameHost : IDisposable
         int n = playing.Count;
         if (scratch.Length < n) scratch = new T[Math.Max(n, scratch.Length * 2)];
         playing.CopyTo(scratch);
+        var ph = EngineContext.Current.phases;
         for (int i = 0; i < n; i++)
         {
             var a = scratch[i];
             if (!a.isActiveAndEnabled) continue;
-            var ph = EngineContext.Current.phases;
             long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             if (a is Animator animator) animator.Step(dt);
             else (a as Animation)?.Step(dt);

@@ -14,6 +14,16 @@ public static class NavMesh
 
     public static bool IsWalkable(Vector3 position) => World.IsWalkable(position);
 
+    /// <summary>Whether a walker at <paramref name="position"/> could walk to <paramref name="anchor"/>:
+    /// both lie on walkable cells of one connected area, or the position is on an obstacle's edge
+    /// with that area within <paramref name="margin"/>. Always true without a grid.</summary>
+    public static bool InAreaOf(Vector3 position, Vector3 anchor, float margin = 0f) => World.InAreaOf(position, anchor, margin);
+
+    /// <summary>The point itself when it lies in <paramref name="anchor"/>'s connected walkable area,
+    /// else the nearest cell centre of that area (a fighter thrown out of the map comes back to its
+    /// edge). The point itself without a grid or when the anchor stands on no walkable area.</summary>
+    public static Vector3 ClosestInAreaOf(Vector3 position, Vector3 anchor) => World.ClosestInAreaOf(position, anchor);
+
     /// <summary>Edge length of a grid cell ("Navigation:CellSize", 0.5 by default).</summary>
     public static float cellSize => World.cellSize;
 }

@@ -87,6 +87,31 @@ internal sealed partial class NavigationWorld
 
     internal bool IsWalkable(Vector3 p) => grid is null || grid.Walkable(p.X, p.Z);
 
+    int AreaOf(Vector3 p) => grid!.Region(grid.CellX(p.X), grid.CellZ(p.Z));
+
+    internal bool InAreaOf(Vector3 p, Vector3 anchor, float margin)
+    {
+        if (grid is null) return true;
+        int area = AreaOf(anchor);
+        if (area <= 0) return true;
+        int x = grid.CellX(p.X), z = grid.CellZ(p.Z);
+        int here = grid.Region(x, z);
+        if (here == area) return true;
+        // On a blocked cell (hugging an obstacle): fine while the area is within the margin.
+        if (here != 0 || !grid.InBounds(x, z) || margin <= 0f) return false;
+        int ring = Math.Max(1, (int)MathF.Ceiling(margin / grid.cell));
+        return grid.NearestWalkable(x, z, ring, out _, out _, area);
+    }
+
+    internal Vector3 ClosestInAreaOf(Vector3 p, Vector3 anchor)
+    {
+        if (grid is null) return p;
+        int area = AreaOf(anchor);
+        if (area <= 0 || AreaOf(p) == area) return p;
+        if (!grid.NearestWalkable(grid.CellX(p.X), grid.CellZ(p.Z), Math.Max(grid.width, grid.height), out int wx, out int wz, area)) return p;
+        return new Vector3(grid.CenterX(wx), p.Y, grid.CenterZ(wz));
+    }
+
     internal bool Sample(Vector3 p, float maxDistance, out Vector3 hit)
     {
         hit = Snap(p);

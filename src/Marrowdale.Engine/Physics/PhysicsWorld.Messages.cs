@@ -55,11 +55,11 @@ internal sealed partial class PhysicsWorld
     {
         if (go is null || go.destroyed || !go.activeInHierarchyCached) return;
         var comps = go.components;
+        var ph = EngineContext.Current.phases;
         for (int i = 0; i < comps.Count; i++)
         {
             // Like the engines this mirrors, disabled behaviours hear physics messages too.
             if (comps[i] is not MonoBehaviour mb || mb.destroyed) continue;
-            var ph = EngineContext.Current.phases;
             long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
             try
             {

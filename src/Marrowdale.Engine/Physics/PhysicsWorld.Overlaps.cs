@@ -8,7 +8,7 @@ namespace Marrowdale.Engine;
 // against a kinematic or static one). Jitter's own contacts give the collisions of dynamic bodies.
 internal sealed partial class PhysicsWorld
 {
-    const byte FlagTrigger = 1, FlagBody = 2, FlagDynamic = 4, FlagCrowd = 8;
+    const byte FlagTrigger = 1, FlagBody = 2, FlagDynamic = 4, FlagCrowd = 8, FlagHearsCollisions = 16;
 
     Collider?[] proxyColliders = new Collider?[256];
     byte[] proxyFlags = new byte[256];
@@ -82,8 +82,18 @@ internal sealed partial class PhysicsWorld
             f |= FlagBody;
             if (!c.body.isKinematic) f |= FlagDynamic;
             if (c.body.inCrowd && !c.isTrigger) f |= FlagCrowd;
+            if (HearsCollisions(c.gameObject) || HearsCollisions(c.body.gameObject)) f |= FlagHearsCollisions;
         }
         proxyFlags[c.proxy] = f;
+    }
+
+    /// <summary>Whether a behaviour on the object takes collision messages.</summary>
+    static bool HearsCollisions(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is MonoBehaviour mb && (BehaviourHookCache.For(mb.GetType()) & BehaviourHooks.CollisionEnter) != 0) return true;
+        return false;
     }
 
     void CompactOrder()
@@ -172,7 +182,9 @@ internal sealed partial class PhysicsWorld
                 if ((f & FlagBody) == 0) continue;                                // static against static
                 // Solid contacts of dynamic bodies are Jitter's, but for two walkers of the crowd: those
                 // Jitter never sees, and their touch is reported from here.
-                if ((f & (FlagTrigger | FlagDynamic)) == FlagDynamic && (fa & sFlags[j] & FlagCrowd) == 0) continue;
+                // Two walkers that nobody listens to need nothing at all.
+                if ((f & (FlagTrigger | FlagDynamic)) == FlagDynamic
+                    && ((fa & sFlags[j] & FlagCrowd) == 0 || (f & FlagHearsCollisions) == 0)) continue;
                 if (sMinY[j] >= maxY || sMaxY[j] <= minY || sMinZ[j] >= maxZ || sMaxZ[j] <= minZ) continue;
                 var ca = proxyColliders[order[i]]!;
                 var cb = proxyColliders[order[j]]!;

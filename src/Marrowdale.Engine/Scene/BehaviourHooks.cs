@@ -9,6 +9,7 @@ namespace Marrowdale.Engine;
 internal enum BehaviourHooks
 {
     None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Start = 8, Pause = 16, Focus = 32, Quit = 64,
+    CollisionEnter = 128,
 }
 
 internal static class BehaviourHookCache
@@ -27,6 +28,7 @@ internal static class BehaviourHookCache
         if (Overrides(t, "OnApplicationPause", typeof(bool))) h |= BehaviourHooks.Pause;
         if (Overrides(t, "OnApplicationFocus", typeof(bool))) h |= BehaviourHooks.Focus;
         if (Overrides(t, "OnApplicationQuit")) h |= BehaviourHooks.Quit;
+        if (Overrides(t, "OnCollisionEnter", typeof(Collision))) h |= BehaviourHooks.CollisionEnter;
         return h;
     }
 

@@ -80,8 +80,13 @@ internal static partial class StoreFileReader
     static IEnumerable<(string key, object value)> ReadLenient(byte[] bytes)
     {
         var text = new UTF8Encoding(false, false).GetString(bytes);
-        foreach (Match m in Pair().Matches(text))
+        // A pair may start after every "{" or "," (a broken quote earlier must not swallow the
+        // next key), so each such place is tried on its own.
+        for (int i = 0; i < text.Length; i++)
         {
+            if (text[i] is not ('{' or ',')) continue;
+            var m = Pair().Match(text, i + 1);
+            if (!m.Success) continue;
             var key = Unquote(m.Groups["k"].Value);
             if (key is null) continue;
             if (m.Groups["s"].Success)
@@ -99,6 +104,6 @@ internal static partial class StoreFileReader
         catch (JsonException) { return null; }
     }
 
-    [GeneratedRegex("""(?<k>"(?:[^"\\\x00-\x1f]|\\.)*")\s*:\s*(?:(?<s>"(?:[^"\\\x00-\x1f]|\\.)*")|(?<n>-?\d{1,19})(?![\d.eE]))""")]
+    [GeneratedRegex("""\G[\s\x00-\x1f]*(?<k>"(?:[^"\\\x00-\x1f]|\\.)*")\s*:\s*(?:(?<s>"(?:[^"\\\x00-\x1f]|\\.)*")|(?<n>-?\d{1,19})(?![\d.eE]))""")]
     private static partial Regex Pair();
 }

@@ -5,7 +5,8 @@ namespace Marrowdale.Game;
 internal sealed class MetaVisits
 {
     const int ShopEvery = 4;
-    const int EndlessEvery = 5;
+    // An endless battle runs for minutes; a player who is climbing the campaign plays one now and then.
+    const int EndlessEvery = 15;
     /// <summary>A visit to the shop lasts this long (its tip and flights play out).</summary>
     const float ShopSeconds = 4f;
 

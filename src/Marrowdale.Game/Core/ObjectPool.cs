@@ -62,6 +62,9 @@ public class ObjectPool : BaseManage<ObjectPool>
         return null;
     }
 
+    /// <summary>How many items each kind has made so far (in play or idle).</summary>
+    public IEnumerable<(string kind, int made)> madeByKind => kinds.Select(k => (k.Key, k.Value.made));
+
     /// <summary>Makes idle items of <paramref name="type"/> until it has <paramref name="total"/> in all
     /// (in play or idle): a battle sized at its load never makes one while it runs.</summary>
     public void prewarm(PoolItemLoader loader, string type, int total)

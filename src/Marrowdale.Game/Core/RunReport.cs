@@ -36,6 +36,10 @@ public static class RunReport
     {
         battles++;
         if (success) won++; else lost++;
+        // One line per battle for scripts watching a long run (--log): which, how it went, when.
+        var map = MapManage.Manage?.curMapDat?.id ?? 0;
+        if (Debug.logEnabled || Debug.toStderr) Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "run: battle {0} {1} on map {2} at {3:0.0} s", battles, success ? "won" : "lost", map, Time.time));
         if (battles == 1) collectionsAtFirstBattle = collections();
     }
 

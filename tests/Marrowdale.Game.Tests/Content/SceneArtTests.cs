@@ -1,6 +1,8 @@
 using Marrowdale.Content;
 using Marrowdale.Game.Tests.Battle;
+using Marrowdale.Game.Tests.Core;
 using Marrowdale.Game.Tests.Tables;
+using static Marrowdale.Game.Tests.Battle.BattleFixtures;
 
 namespace Marrowdale.Game.Tests.Content;
 
@@ -56,6 +58,8 @@ public class SceneArtTests
         load(w, scene);
         var surface = GameObject.Find("Map/Ground/surface")!.GetComponent<MeshRenderer>()!;
         var picture = Assert.IsType<Texture2D>(surface.sharedMaterial!.mainTexture);
+        // A coarse picture stands in while the full one is painted off the main thread.
+        Assert.True(MapSceneBuilder.finishPainting(), "the full ground picture was not painted in time");
         Assert.True(picture.width >= 1024, "the picture is too coarse for the battle camera");
         // Patches a tile apart (the old checkerboard's period) and half a map apart differ.
         int a = patchSum(picture, 0.3f, 0.3f), b = patchSum(picture, 0.3f + 6f / 60f, 0.3f), c = patchSum(picture, 0.8f, 0.8f);
@@ -76,6 +80,36 @@ public class SceneArtTests
                 sum = sum * 31 + p.r + p.g * 7 + p.b * 13;
             }
         return sum;
+    }
+
+    [Fact]
+    public void A_dressed_house_between_the_camera_and_a_fighter_fades_whole()
+    {
+        using var w = new BattleWorld(shippedTables: false);
+        fighters();
+        GameTest.table<DMap>(map(4001, 1, "101,5"));
+        ownRoles();
+        w.loadMap(4001);
+        w.hall();
+        w.battle();
+        w.host.RunFrame();
+        var shed = GameObject.Find("Map/Builds/shed")!;       // a house on the garden map (−18, 2, 18), 8 × 4 × 6
+        var fader = TransparentControl.Control!;
+        fader.clearTarget();
+        var behind = new GameObject("behind");
+        behind.transform.position = new Vector3(-18f, 0f, 23f);
+        fader.addTarget(behind.transform);
+        GameConfig.isCanCameraFollow = false;
+        var cam = Camera.main!.transform;
+        cam.position = new Vector3(-18f, 5f, 6f);               // the sight line runs through the house
+        w.host.RunFrames(2);
+        var parts = shed.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.NotEmpty(parts);
+        Assert.All(parts, r =>
+        {
+            Assert.True(fader.transparentDic.ContainsKey(r), $"{r.gameObject.name} did not fade");
+            Assert.Equal(Shader.TransparentName, r.sharedMaterial!.shader.name);
+        });
     }
 
     [Fact]
@@ -120,11 +154,12 @@ public class SceneArtTests
     public void Awakened_heroes_are_grander_and_every_hero_holds_a_weapon()
     {
         using var w = new BattleWorld(shippedTables: false);
-        int parts(string path) => Resources.Load<GameObject>(path)!.GetComponentsInChildren<MeshRenderer>(true).Length;
+        // Detail as drawn: the vertices of every mesh the figure shows.
+        int parts(string path) => Resources.Load<GameObject>(path)!.GetComponentsInChildren<MeshFilter>(true).Sum(f => f.sharedMesh?.vertexCount ?? 0);
         for (int type = 1001; type <= 1008; type++)
         {
             int plain = parts($"Role/Role_{type}"), first = parts($"Role/Role_{type + 100}"), second = parts($"Role/Role_{type + 200}");
-            Assert.True(plain < first && first < second, $"hero {type}: {plain}, {first}, {second} parts");
+            Assert.True(plain < first && first < second, $"hero {type}: {plain}, {first}, {second} vertices");
             Assert.NotNull(Resources.Load<GameObject>($"Role/Role_{type}")!.transform.Find("model/body/arm_r/weapon"));
         }
     }

@@ -34,8 +34,19 @@ public class DamagedTableTests
     static JsonArray rowsOf(JsonObject doc, System.Random r)
         => doc["dataArray"] is JsonArray a ? a : doc["tableArray"]!.AsArray()[r.Next(doc["tableArray"]!.AsArray().Count)]!["dataArray"]!.AsArray();
 
-    /// <summary>The asset damaged and its damaged text.</summary>
-    static (string asset, string text) damage(string kind, int seed)
+    static readonly System.Text.Json.JsonSerializerOptions rowJson = new() { IncludeFields = true, RespectNullableAnnotations = true };
+
+    /// <summary>Whether a damaged row still reads as a row of its table (a value of another kind
+    /// can be one the field takes, or a key the row does not have).</summary>
+    static bool stillReads(string asset, JsonNode row)
+    {
+        var type = DesignTables.StartUpTables.Single(x => x.asset == asset).row;
+        try { return System.Text.Json.JsonSerializer.Deserialize(row, type, rowJson) is not null; }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or NotSupportedException) { return false; }
+    }
+
+    /// <summary>The asset damaged, its damaged text, and whether the damage is one the loader must report.</summary>
+    static (string asset, string text, bool reported) damage(string kind, int seed)
     {
         var r = new System.Random(seed * 104729 + kind.Length);
         // The level list itself wiped leaves nothing to play: that is checked on its own below.
@@ -52,17 +63,19 @@ public class DamagedTableTests
                 var field = fields[r.Next(fields.Length)];
                 var kinds = row[field] is JsonValue v && v.TryGetValue<string>(out _) ? notText : notNumber;
                 row[field] = JsonNode.Parse(kinds[r.Next(kinds.Length)]);
-                return (asset, doc.ToJsonString());
+                return (asset, doc.ToJsonString(), !stillReads(asset, row));
             case "row":
                 rows[r.Next(rows.Count)] = JsonNode.Parse(new[] { "null", "7", "\"row\"", "[]" }[r.Next(4)]);
-                return (asset, doc.ToJsonString());
+                return (asset, doc.ToJsonString(), true);
             case "empty table":
-                return (asset, "");
+                return (asset, "", true);
             case "no rows":
                 rows.Clear();
-                return (asset, doc.ToJsonString());
+                return (asset, doc.ToJsonString(), true);
             default:
-                return (asset, text[..r.Next(text.Length)]);
+                // Cut in its last blank the document still reads whole.
+                var cut = text[..r.Next(text.Length)];
+                return (asset, cut, cut.TrimEnd() != text.TrimEnd());
         }
     }
 
@@ -72,7 +85,7 @@ public class DamagedTableTests
     {
         using var t = new GameTest(seed);
         ContentCatalog.RegisterAll();
-        var (asset, text) = damage(kind, seed);
+        var (asset, text, reported) = damage(kind, seed);
         var path = Res.getDataTablePath(asset);
         Resources.RegisterText(path, text);
         try
@@ -84,7 +97,7 @@ public class DamagedTableTests
         }
         finally { Resources.UnregisterText(path); }
         Assert.Equal(0, t.host.exceptionCount);
-        Assert.Contains(t.errors, e => e.StartsWith(path, StringComparison.Ordinal));
+        if (reported) Assert.Contains(t.errors, e => e.StartsWith(path, StringComparison.Ordinal));
     }
 
     [Fact]

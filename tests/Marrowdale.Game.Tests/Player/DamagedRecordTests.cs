@@ -34,7 +34,10 @@ public class DamagedRecordTests
         return DataStorageHelper.ConductDecrypt(PlayerPrefs.GetString(UserData.StorageKey), Shipped);
     }
 
-    static readonly string[] wrongKinds = { "\"abc\"", "true", "{}", "[]", "null", "1e30", "-5.5", "\"\"" };
+    // Values of the wrong kind for a text field, a number field and the list.
+    static readonly string[] notText = { "true", "{}", "[]", "null", "5" };
+    static readonly string[] notNumber = { "\"abc\"", "true", "{}", "[]", "null", "1e30", "-5.5" };
+    static readonly string[] notList = { "\"abc\"", "true", "{}", "null", "5" };
 
     /// <summary>The damaged prefs.json text, and whether the record's gold is still readable in it.</summary>
     static (string file, bool goldKept, bool damaged) make(string kind, System.Random r)
@@ -58,7 +61,15 @@ public class DamagedRecordTests
                 return (file(q(enc(rec))), !gone.Contains("gold"), true);
             case "wrong kind":
                 var bad = fields[r.Next(fields.Length)];
-                rec[bad] = JsonNode.Parse(wrongKinds[r.Next(wrongKinds.Length)]);
+                var kinds = rec[bad] switch
+                {
+                    JsonArray => notList,
+                    JsonValue v when v.TryGetValue<string>(out _) => notText,
+                    // A huge play time is still a play time; only the whole-number fields refuse 1e30.
+                    _ when bad == "onlineTime" => notNumber.Where(k => k != "1e30").ToArray(),
+                    _ => notNumber,
+                };
+                rec[bad] = JsonNode.Parse(kinds[r.Next(kinds.Length)]);
                 return (file(q(enc(rec))), bad != "gold", true);
             case "negative":
                 foreach (var f in new[] { "gem", "level", "experience", "passesGamelevels", "onlineTime" }) rec[f] = -1 - r.Next(100);
@@ -87,8 +98,8 @@ public class DamagedRecordTests
                 return (whole[..(whole.Length - 1 - cut)], cut == 0, true);
             case "byte":
                 var text = file(q(enc(rec))).ToCharArray();
-                // A broken byte outside the record's own text.
-                int at = r.Next(2) == 0 ? r.Next(1, 20) : text.Length - 1 - r.Next(2);
+                // A broken byte outside the record's own text: in the keys before it, or its closing brace.
+                int at = r.Next(2) == 0 ? r.Next(1, 20) : text.Length - 1;
                 text[at] = "\u0001{}[],:\"x"[r.Next(9)];
                 var broken = new string(text);
                 return (broken, true, !parsesCleanly(broken));

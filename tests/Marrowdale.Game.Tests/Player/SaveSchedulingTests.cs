@@ -12,6 +12,7 @@ public class SaveSchedulingTests
     static GameTest launch()
     {
         var t = new GameTest();
+        Marrowdale.Content.ContentCatalog.RegisterAll();
         GameMain.Launch(false);
         // Into the hall: the new record and the first day's reset are saved on the way.
         t.host.RunSeconds(2f);
@@ -55,11 +56,29 @@ public class SaveSchedulingTests
         var ud = UserData.Manage;
         t.host.RunFrame();
         int before = saves(t);
+        Assert.Empty(t.errors);
         ud.chanageValue("3001", 1, true);
         t.host.RunSeconds(30f);
         Assert.Equal(before, saves(t));
         t.host.RunSeconds(31f);
         Assert.Equal(before + 1, saves(t));
         Assert.Contains("\"key\":\"3001\",\"value\":1", onDisk(t)["valueList"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void A_settlement_is_on_disk_before_the_app_is_left()
+    {
+        using var t = launch();
+        AutoPlayer.attach();
+        Assert.True(t.host.RunUntil(() => RunReport.battles >= 1, 240f), "no battle ended");
+        // The frame the settlement pays out asks for the save; a few frames later it is on disk.
+        t.host.RunSeconds(5f);
+        // A grant made after the end-of-frame save (a timer's) goes with the next frame's.
+        t.host.RunFrame();
+        var disk = onDisk(t);
+        var ud = UserData.Manage;
+        Assert.Equal(ud.passesGamelevels + ud.failureClearance, (int)disk["passesGamelevels"]! + (int)disk["failPassGameNum"]!);
+        Assert.True((int)disk["passesGamelevels"]! + (int)disk["failPassGameNum"]! >= 1);
+        Assert.Equal(ud.maxLevel, (int)disk["maxLevel"]!);
     }
 }

@@ -6,7 +6,7 @@ namespace Marrowdale.Game;
 
 /// <summary>Runs the battle clock once per second, spawns the timeline's waves and bosses, runs
 /// every monster each frame and answers the squad's target searches.</summary>
-public class EnemyManage : BaseManage<EnemyManage>
+public partial class EnemyManage : BaseManage<EnemyManage>
 {
     [NonSerialized] public Transform parent = null!;
     [NonSerialized] public readonly List<Enemy> controlEnemys = new();
@@ -47,6 +47,7 @@ public class EnemyManage : BaseManage<EnemyManage>
         clear();
         GameConfig.IsBattleBoss = false;
         BattleData.Manage!.battleTime = 0;
+        resetStall();
         sizePools();
         StartCoroutine(clock());
     }
@@ -92,6 +93,7 @@ public class EnemyManage : BaseManage<EnemyManage>
         {
             if (data.battleTime < MapManage.Manage!.limiTime)
             {
+                resetStall();
                 data.battleTime += 1;
                 var nodes = data.tryGetEnemyTimeLine(data.battleTime);
                 if (nodes is not null)
@@ -100,7 +102,11 @@ public class EnemyManage : BaseManage<EnemyManage>
                     StartCoroutine(wave(nodes));
                 }
             }
-            else endIfSpent();
+            else
+            {
+                endIfSpent();
+                endIfStalled();
+            }
             yield return OneSecond;
         }
     }
@@ -139,7 +145,9 @@ public class EnemyManage : BaseManage<EnemyManage>
             var points = Utils.getRandomPointOnCircle(c, radius, n, 0.2f, false);
             for (int i = 0; i < n; i++)
             {
-                if (i < points.Count) createEnemy(node.enemyList[i], points[i]);
+                // The circle search may find fewer points than monsters; the rest come at the centre
+                // (a kill target left out would leave its battle unwinnable).
+                createEnemy(node.enemyList[i], i < points.Count ? points[i] : c);
                 yield return SpawnGap;
             }
             yield return EndOfFrame;

@@ -32,6 +32,7 @@ public class MapManage : BaseManage<MapManage>
     /// <summary>Parses a map row; bad parts of its texts are logged and left out.</summary>
     public void init(DMap dMap)
     {
+        WalkableGuard.ensure();
         _initialRoleList.Clear();
         _roleWeightList.Clear();
         birthPoint.Clear();
