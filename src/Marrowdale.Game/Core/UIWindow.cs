@@ -18,7 +18,20 @@ public class UIWindow : MonoBehaviour
     /// <summary>Subclasses find their controls and wire their buttons here, then call the base.</summary>
     public virtual void init() => isInit = true;
 
-    public virtual void show()
+    public virtual void show() => open();
+
+    /// <summary>Opens the window in front of everything, top windows included, whatever opened it
+    /// (a top window otherwise opens behind the top windows already shown). False, and nothing done,
+    /// when it is already open.</summary>
+    protected bool showInFront()
+    {
+        if (isInit && gameObject.activeSelf) return false;
+        open();
+        transform.SetAsLastSibling();
+        return true;
+    }
+
+    void open()
     {
         if (!isInit) init();
         gameObject.SetActive(true);

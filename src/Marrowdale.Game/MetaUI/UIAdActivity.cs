@@ -53,10 +53,7 @@ public class UIAdActivity : UIWindow, IBackKey
 
     public void show(Action? action)
     {
-        if (isInit && gameObject.activeSelf) return;
-        base.show();
-        // In front of whatever opened it (a top window opens behind the top windows already shown).
-        transform.SetAsLastSibling();
+        if (!showInFront()) return;
         panel?.show();
         video.cancel();
         colseAction = action;

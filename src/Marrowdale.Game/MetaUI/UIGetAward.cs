@@ -36,10 +36,7 @@ public class UIGetAward : UIWindow, IBackKey
     /// (three) times the amount is paid now and shown; without one the card shows what it showed last and pays nothing.</summary>
     public void show(string[]? data, Func<bool>? callBack, int rate = AwardRate)
     {
-        if (isInit && gameObject.activeSelf) return;
-        base.show();
-        // In front of whatever opened it (a top window opens behind the top windows already shown).
-        transform.SetAsLastSibling();
+        if (!showInFront()) return;
         panel?.show();
         this.callBack = callBack;
         collecting = false;

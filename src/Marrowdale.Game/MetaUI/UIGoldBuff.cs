@@ -22,10 +22,7 @@ public class UIGoldBuff : UIWindow, IBackKey
 
     public void show(Action? closecallback)
     {
-        if (isInit && gameObject.activeSelf) return;
-        base.show();
-        // In front of whatever opened it (a top window opens behind the top windows already shown).
-        transform.SetAsLastSibling();
+        if (!showInFront()) return;
         panel?.show();
         video.cancel();
         this.closecallback = closecallback;

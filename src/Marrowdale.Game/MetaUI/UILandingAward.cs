@@ -57,10 +57,7 @@ public class UILandingAward : UIWindow, IBackKey
 
     public void show(Action? closeCallBack)
     {
-        if (isInit && gameObject.activeSelf) return;
-        base.show();
-        // In front of whatever opened it (a top window opens behind the top windows already shown).
-        transform.SetAsLastSibling();
+        if (!showInFront()) return;
         panel?.show();
         closing = false;
         video.cancel();

@@ -35,9 +35,7 @@ public class UIReachActivity : UIWindow, IBackKey
 
     public void show(int _targetScore, int _awardNum)
     {
-        if (isInit && gameObject.activeSelf) return;
-        base.show();
-        transform.SetAsLastSibling();
+        if (!showInFront()) return;
         panel?.show();
         video.cancel();
         collecting = false;

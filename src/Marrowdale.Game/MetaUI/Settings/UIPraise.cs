@@ -27,12 +27,7 @@ public class UIPraise : UIWindow, IBackKey
         base.init();
     }
 
-    public override void show()
-    {
-        if (isInit && gameObject.activeSelf) return;
-        base.show();
-        transform.SetAsLastSibling();
-    }
+    public override void show() => showInFront();
 
     public void btn_GoPraiseView()
     {

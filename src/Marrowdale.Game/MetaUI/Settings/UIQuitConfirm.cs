@@ -17,9 +17,7 @@ public class UIQuitConfirm : UIWindow, IBackKey
 
     public override void show()
     {
-        if (isInit && gameObject.activeSelf) return;
-        base.show();
-        transform.SetAsLastSibling();
+        if (!showInFront()) return;
         panel?.show();
     }
 

@@ -69,9 +69,7 @@ public class UISettings : UIWindow, IBackKey
 
     public override void show()
     {
-        if (isInit && gameObject.activeSelf) return;
-        base.show();
-        transform.SetAsLastSibling();
+        if (!showInFront()) return;
         panel.show();
         languagePanel.gameObject.SetActive(false);
         var sound = SoundManager.Manage;
