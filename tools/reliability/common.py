@@ -16,6 +16,16 @@ def build():
                    check=True, stdout=subprocess.DEVNULL)
 
 
+def parse_args(ap):
+    """Adds the options every tool shares (--seed, --no-build), parses, and builds unless told not to."""
+    ap.add_argument("--seed", type=int, default=1)
+    ap.add_argument("--no-build", action="store_true")
+    a = ap.parse_args()
+    if not a.no_build:
+        build()
+    return a
+
+
 def secret_key():
     with open(os.path.join(ROOT, "src", "Marrowdale.App", "appsettings.json"), encoding="utf-8") as f:
         return json.load(f)["Save"]["SecretKey"]

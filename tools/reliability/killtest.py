@@ -22,12 +22,8 @@ BATTLE = re.compile(r"run: battle \d+ (won|lost)")
 def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--runs", type=int, default=100)
-    ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--max-wait", type=float, default=6.0, help="longest wall time before a kill (s)")
-    ap.add_argument("--no-build", action="store_true")
-    a = ap.parse_args()
-    if not a.no_build:
-        common.build()
+    a = common.parse_args(ap)
     key = common.secret_key()
     rng = random.Random(a.seed)
     data = tempfile.mkdtemp(prefix="marrowdale-kill-")

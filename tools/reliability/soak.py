@@ -31,12 +31,8 @@ def rss_kb(pid):
 def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--battles", type=int, default=200)
-    ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--max-battle", type=float, default=900.0, help="longest a battle may take (game s)")
-    ap.add_argument("--no-build", action="store_true")
-    a = ap.parse_args()
-    if not a.no_build:
-        common.build()
+    a = common.parse_args(ap)
     data = tempfile.mkdtemp(prefix="marrowdale-soak-")
     # About two minutes of game time a battle, with room to spare; stopped once enough are done.
     p = common.start(data, a.seed, a.battles * 400)

@@ -24,28 +24,6 @@ public static class DataStorageHelper
         else PlayerPrefs.Save();
     }
 
-    /// <summary>The object stored under <paramref name="storageKey"/>, or nothing when none is stored.
-    /// A stored text that cannot be decoded, decrypted or parsed is copied under a key of its own
-    /// (so the player's progress can still be recovered), logged, and reads as nothing.</summary>
-    public static T? getData<T>(string storageKey, string secretKey) where T : class
-    {
-        var text = PlayerPrefs.GetString(storageKey, "");
-        if (string.IsNullOrEmpty(text)) return null;
-        string reason;
-        try
-        {
-            var obj = JsonSerializer.Deserialize<T>(ConductDecrypt(text, secretKey), json);
-            if (obj is not null) return obj;
-            reason = "it decrypts to an empty record";
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException or JsonException or ArgumentException)
-        {
-            reason = e.Message;
-        }
-        reportUnreadable(storageKey, text, reason);
-        return null;
-    }
-
     /// <summary>The plain text of an encrypted value, or nothing (with the reason) when it cannot be decrypted.</summary>
     public static string? tryDecrypt(string text, string secretKey, out string reason)
     {

@@ -76,15 +76,8 @@ public partial class UserData
         var stored = readStored(problems);
         if (stored is null)
         {
-            _udData = new UDData();
+            _udData = newRecord();
             unlockRoleByType((int)RoleType.Carrot, 1001);
-            _udData.maxLevel = 4001;
-            _udData.mapId = 4001;
-            _udData.level = 1;
-            _udData.offlineGainAwardRate = 1;
-            _udData.gold = 0;
-            _udData.gem = 5;
-            _udData.dailyIncomeGold = 0;
             return;
         }
         _udData = stored;
