@@ -17,8 +17,8 @@ internal static class PropKit
         _ => (0f, 0f),
     };
 
-    /// <summary>Builds a prop at the node's origin.</summary>
-    public static (float radius, float height) build(Transform t, string kind, Color? tint, uint h, SceneTheme theme)
+    /// <summary>Builds a prop at the node's origin (its shadow, if any, is <see cref="crownOf"/>).</summary>
+    public static void build(Transform t, string kind, Color? tint, uint h, SceneTheme theme)
     {
         float k = (h & 0xff) / 255f;
         switch (kind)
@@ -31,7 +31,7 @@ internal static class PropKit
                 part(t, "crown", PrimitiveType.Sphere, Color.Lerp(leaf, Color.white, 0.12f), v(0.5f, 3.6f, -0.3f), v(1.7f, 1.5f, 1.7f));
                 part(t, "crown", PrimitiveType.Sphere, Color.Lerp(leaf, Color.black, 0.12f), v(-0.7f, 2.5f, 0.4f), v(1.6f, 1.4f, 1.6f));
                 if (theme.snowy) part(t, "snow", PrimitiveType.Sphere, hex("#f4f8fc"), v(0.2f, 3.9f, 0f), v(1.8f, 0.8f, 1.8f));
-                return (1.4f, 2.9f);
+                return;
             }
             case "tree_round":
             {
@@ -41,7 +41,7 @@ internal static class PropKit
                 if (k > 0.4f)
                     for (int i = 0; i < 4; i++)
                         part(t, "fruit", PrimitiveType.Sphere, hex(k > 0.7f ? "#e53935" : "#ffb300"), v(MathF.Cos(i * 1.6f) * 0.95f, 2.2f + (i % 2) * 0.5f, MathF.Sin(i * 1.6f) * 0.95f), ModelKit.s(0.22f));
-                return (1.05f, 2.4f);
+                return;
             }
             case "pine":
             {
@@ -53,7 +53,7 @@ internal static class PropKit
                     part(t, "tier", PrimitiveType.Cone, i == 1 ? Color.Lerp(leaf, Color.white, 0.08f) : leaf, v(0f, y + 0.8f, 0f), v(r, 1.6f, r));
                     if (theme.snowy) part(t, "snow", PrimitiveType.Cone, hex("#f4f8fc"), v(0f, y + 1.25f, 0f), v(r * 0.6f, 0.7f, r * 0.6f));
                 }
-                return (1.1f, 2.6f);
+                return;
             }
             case "palm":
             {
@@ -67,7 +67,7 @@ internal static class PropKit
                     frond.transform.localRotation = Mathf.Euler(0f, a, 0f);
                     part(frond.transform, "leaf", PrimitiveType.Sphere, hex("#4caf50"), v(0f, -0.1f, 0.9f), v(0.5f, 0.12f, 2.0f), v(20f, 0f, 0f));
                 }
-                return (1.2f, 4f);
+                return;
             }
             case "bush":
             {
@@ -78,7 +78,7 @@ internal static class PropKit
                 if (k > 0.6f)
                     for (int i = 0; i < 3; i++)
                         part(t, "berry", PrimitiveType.Sphere, hex("#e91e63"), v(MathF.Cos(i * 2f) * 0.5f, 0.75f, MathF.Sin(i * 2f) * 0.45f), ModelKit.s(0.14f));
-                return (0f, 0f);
+                return;
             }
             case "rock":
             {
@@ -86,7 +86,7 @@ internal static class PropKit
                 part(t, "rock", PrimitiveType.Sphere, stone, v(0f, 0.3f, 0f), v(1.3f, 0.75f, 1.0f), v(8f, 20f, 4f));
                 part(t, "rock", PrimitiveType.Sphere, Color.Lerp(stone, Color.black, 0.15f), v(0.6f, 0.18f, 0.3f), v(0.6f, 0.4f, 0.55f));
                 part(t, "moss", PrimitiveType.Sphere, theme.snowy ? hex("#f4f8fc") : hex("#7cb342"), v(-0.1f, 0.58f, 0f), v(0.7f, 0.2f, 0.5f));
-                return (0f, 0f);
+                return;
             }
             case "lamp":
             {
@@ -101,7 +101,7 @@ internal static class PropKit
                 if (theme.night)
                     part(t, "pool", PrimitiveType.Cylinder, new Color(1f, 0.85f, 0.45f, 0.22f), v(0.5f, 0.02f, 0f), v(3.2f, 0.005f, 3.2f))
                         .GetComponent<MeshRenderer>()!.sharedMaterial = mat(new Color(1f, 0.85f, 0.45f, 0.22f), Shader.ParticlesName);
-                return (0f, 0f);
+                return;
             }
             case "barrel":
             {
@@ -111,7 +111,7 @@ internal static class PropKit
                 part(t, "hoop", PrimitiveType.Cylinder, hex("#424242"), v(0f, 0.18f, 0f), v(0.79f, 0.04f, 0.79f));
                 part(t, "hoop", PrimitiveType.Cylinder, hex("#424242"), v(0f, 0.82f, 0f), v(0.79f, 0.04f, 0.79f));
                 part(t, "lid", PrimitiveType.Cylinder, Color.Lerp(wood, Color.black, 0.2f), v(0f, 1.0f, 0f), v(0.68f, 0.02f, 0.68f));
-                return (0f, 0f);
+                return;
             }
             case "crate":
             {
@@ -121,7 +121,7 @@ internal static class PropKit
                 part(t, "plank", PrimitiveType.Cube, plank, v(0f, 0.5f, -0.51f), v(1.2f, 0.12f, 0.03f), v(0f, 0f, 45f));
                 part(t, "rim", PrimitiveType.Cube, plank, v(0f, 1.0f, 0f), v(1.04f, 0.08f, 1.04f));
                 if (k > 0.5f) part(t, "top", PrimitiveType.Cube, Color.Lerp(wood, Color.white, 0.1f), v(0.1f, 1.35f, 0.05f), ModelKit.s(0.7f), v(0f, 25f, 0f));
-                return (0f, 0f);
+                return;
             }
             case "cart":
             {
@@ -131,7 +131,7 @@ internal static class PropKit
                     part(t, "wheel", PrimitiveType.Cylinder, hex("#4e342e"), v(0f, 0.45f, i * 0.7f), v(0.9f, 0.06f, 0.9f), v(90f, 0f, 0f));
                 part(t, "shaft", PrimitiveType.Cube, hex("#6d4c41"), v(-1.5f, 0.6f, 0f), v(1.2f, 0.08f, 0.08f), v(0f, 0f, 12f));
                 part(t, "load", PrimitiveType.Sphere, hex("#ffca28"), v(0.2f, 1.2f, 0f), v(1.6f, 0.6f, 1.0f));
-                return (0f, 0f);
+                return;
             }
             case "bench":
             {
@@ -140,21 +140,21 @@ internal static class PropKit
                 part(t, "back", PrimitiveType.Cube, wood, v(0f, 0.85f, 0.22f), v(1.8f, 0.35f, 0.08f), v(-10f, 0f, 0f));
                 for (int i = -1; i <= 1; i += 2)
                     part(t, "leg", PrimitiveType.Cube, hex("#37474f"), v(i * 0.75f, 0.22f, 0f), v(0.08f, 0.45f, 0.5f));
-                return (0f, 0f);
+                return;
             }
             case "hay":
             {
                 var straw = tint ?? hex("#e6c35c");
                 part(t, "bale", PrimitiveType.Cylinder, straw, v(0f, 0.6f, 0f), v(1.2f, 0.7f, 1.2f), v(0f, 0f, 90f));
                 part(t, "band", PrimitiveType.Cylinder, Color.Lerp(straw, Color.black, 0.3f), v(0f, 0.6f, 0f), v(1.22f, 0.05f, 1.22f), v(0f, 0f, 90f));
-                return (0f, 0f);
+                return;
             }
             case "jar":
             {
                 var clay = tint ?? hex(k > 0.5f ? "#c0704a" : "#b98c5e");
                 part(t, "jar", PrimitiveType.Sphere, clay, v(0f, 0.55f, 0f), v(0.9f, 1.1f, 0.9f));
                 part(t, "neck", PrimitiveType.Cylinder, Color.Lerp(clay, Color.black, 0.15f), v(0f, 1.15f, 0f), v(0.45f, 0.12f, 0.45f));
-                return (0f, 0f);
+                return;
             }
             case "stall":
             {
@@ -167,7 +167,7 @@ internal static class PropKit
                     part(t, "awning", PrimitiveType.Cube, i % 2 == 0 ? cloth : hex("#fafafa"), v(-0.9f + i * 0.6f, 2.35f, 0f), v(0.6f, 0.06f, 1.6f), v(-12f, 0f, 0f));
                 for (int i = 0; i < 5; i++)
                     part(t, "fruit", PrimitiveType.Sphere, hex(i % 2 == 0 ? "#fdd835" : "#e53935"), v(-0.8f + i * 0.4f, 1.12f, -0.2f), ModelKit.s(0.28f));
-                return (0f, 0f);
+                return;
             }
             case "house":
             {
@@ -186,7 +186,7 @@ internal static class PropKit
                     for (int i = -1; i <= 1; i += 2)
                         part(t, "window", PrimitiveType.Cube, glass, v(i * 1.6f, 1.8f, -2.02f), v(0.9f, 0.9f, 0.06f));
                 part(t, "chimney", PrimitiveType.Cube, hex("#8e4b3a"), v(1.4f, 4.3f, 0.6f), v(0.55f, 1.4f, 0.55f));
-                return (2.6f, 2.5f);
+                return;
             }
             case "flowerbed":
             {
@@ -198,11 +198,12 @@ internal static class PropKit
                     part(t, "leaves", PrimitiveType.Sphere, hex("#558b2f"), v(MathF.Cos(a) * 0.55f, 0.2f, MathF.Sin(a) * 0.35f), v(0.35f, 0.22f, 0.35f));
                     part(t, "bloom", PrimitiveType.Sphere, hex(blooms[(i + (int)(h % 5u)) % 5]), v(MathF.Cos(a) * 0.55f, 0.34f, MathF.Sin(a) * 0.35f), ModelKit.s(0.16f));
                 }
-                return (0f, 0f);
+                return;
             }
             default:
                 Debug.LogWarning($"prop kind \"{kind}\" is unknown; a rock stands in");
-                return build(t, "rock", tint, h, theme);
+                build(t, "rock", tint, h, theme);
+                return;
         }
     }
 }

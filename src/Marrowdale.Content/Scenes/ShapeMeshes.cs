@@ -33,27 +33,14 @@ internal static class ShapeMeshes
     /// <summary>A rounder sphere than the shared primitive, for big soft shapes seen up close (hedges).</summary>
     public static Mesh roundSphere => cached("round sphere", () => Primitives.Sphere(0.5f, 12, 8));
 
-    /// <summary>A flat plane of <paramref name="w"/> × <paramref name="d"/> whose texture repeats every
+    /// <summary>The engine's flat plane of <paramref name="w"/> × <paramref name="d"/> whose texture repeats every
     /// <paramref name="tile"/> units (or spans it once when <paramref name="tile"/> is 0).</summary>
     public static Mesh plane(float w, float d, float tile, int subdivisions = 8)
         => cached(FormattableString.Invariant($"plane {w} {d} {tile} {subdivisions}"), () =>
         {
-            int n = Math.Max(1, subdivisions);
-            var b = new MeshBuilder();
-            for (int i = 0; i <= n; i++)
-                for (int j = 0; j <= n; j++)
-                {
-                    float u = (float)j / n, v = (float)i / n;
-                    var p = new Vector3((u - 0.5f) * w, 0f, (v - 0.5f) * d);
-                    var uv = tile > 0f ? new Vector2(p.X / tile, p.Z / tile) : new Vector2(u, v);
-                    b.AddVertex(p, Vector3.UnitY, uv);
-                }
-            for (int i = 0; i < n; i++)
-                for (int j = 0; j < n; j++)
-                {
-                    int a = i * (n + 1) + j;
-                    b.AddQuad(a, a + 1, a + n + 2, a + n + 1, Vector3.UnitY);
-                }
-            return b.ToMesh("ground plane");
+            var m = Primitives.Plane(w, d, subdivisions);
+            m.name = "ground plane";
+            if (tile > 0f) m.uv = Array.ConvertAll(m.vertices, p => new Vector2(p.X / tile, p.Z / tile));
+            return m;
         });
 }
