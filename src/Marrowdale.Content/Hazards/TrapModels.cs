@@ -15,7 +15,7 @@ internal static class TrapModels
     public static GameObject buildPlaced(int kind) => build(kind, TrapNames.trap(kind), actor: false);
 
     /// <summary>A trap sent as a monster (models 3041, 3043, 3045): a target with a life bar.</summary>
-    public static GameObject buildActor(int model) => build(model - 3040, "Enemy_" + model, actor: true);
+    public static GameObject buildActor(int model) => build(model - Trap.ActorModelBase, "Enemy_" + model, actor: true);
 
     static GameObject build(int kind, string name, bool actor)
     {

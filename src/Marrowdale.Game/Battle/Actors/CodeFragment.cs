@@ -94,18 +94,23 @@ public static class CodeFragment
         return bullet;
     }
 
-    static PoolItem? loadBullet(string type)
+    /// <summary>For a pool loader: a copy of the template at <paramref name="path"/> as its
+    /// <typeparamref name="T"/>, named <paramref name="name"/> when one is given. A missing template is
+    /// logged as the <paramref name="what"/> template it should have been.</summary>
+    internal static T? fromTemplate<T>(string path, string what, string? name = null) where T : PoolItem
     {
-        var template = Resources.Load<GameObject>(Res.getBulletPrefab(type));
+        var template = Resources.Load<GameObject>(path);
         if (template is null)
         {
-            Debug.LogError($"bullet template \"{Res.getBulletPrefab(type)}\" is missing");
+            Debug.LogError($"{what} template \"{path}\" is missing");
             return null;
         }
         var go = Object.Instantiate(template);
-        go.name = type;
-        return go.GetComponent<Bullet>();
+        if (name is not null) go.name = name;
+        return go.GetComponent<T>();
     }
+
+    static PoolItem? loadBullet(string type) => fromTemplate<Bullet>(Res.getBulletPrefab(type), "bullet", type);
 
     /// <summary>A pooled trap bullet of template "Trap/{name}", placed, scaled and given its damage.</summary>
     public static TrapBullet? CrateTrapBullet(string name, Vector3 position, float size, long attackPower, float shotPower)
@@ -121,19 +126,7 @@ public static class CodeFragment
         return bullet;
     }
 
-    static PoolItem? loadTrapBullet(string type)
-    {
-        var path = Res.getTrapPrefab(type);
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            Debug.LogError($"trap bullet template \"{path}\" is missing");
-            return null;
-        }
-        var go = Object.Instantiate(template);
-        go.name = type;
-        return go.GetComponent<TrapBullet>();
-    }
+    static PoolItem? loadTrapBullet(string type) => fromTemplate<TrapBullet>(Res.getTrapPrefab(type), "trap bullet", type);
 
     /// <summary>Sorts by squared horizontal distance to <paramref name="sp"/>, unselectable actors last.</summary>
     internal static void sortByDistance<T>(List<T> list, Vector3 sp) where T : Actor

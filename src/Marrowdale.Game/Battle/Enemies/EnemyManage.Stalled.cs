@@ -62,9 +62,7 @@ public partial class EnemyManage
             float a = i * 2.399963f;   // spread on a small spiral around the squad
             var to = NavMesh.ClosestInAreaOf(anchor + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (4f + 0.3f * i), anchor);
             to.Y = e.transform.position.Y;
-            if (e.navMeshAgent && e.navMeshAgent.enabled) e.navMeshAgent.Warp(to);
-            else e.transform.position = to;
-            if (e._rigidbody && !e._rigidbody.isKinematic) e._rigidbody.velocity = Vector3.Zero;
+            WalkableGuard.moveTo(e.transform, e.navMeshAgent, e._rigidbody, to);
         }
     }
 

@@ -200,17 +200,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         return enemy;
     }
 
-    static PoolItem? loadEnemy(string type)
-    {
-        var path = Res.getEnemyPrefab(type);
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            Debug.LogError($"monster template \"{path}\" is missing");
-            return null;
-        }
-        return Object.Instantiate(template).GetComponent<Enemy>();
-    }
+    static PoolItem? loadEnemy(string type) => CodeFragment.fromTemplate<Enemy>(Res.getEnemyPrefab(type), "monster");
 
     protected override void Update()
     {

@@ -79,19 +79,7 @@ public class HostageManage : BaseManage<HostageManage>
         return h;
     }
 
-    static PoolItem? load(string key)
-    {
-        var path = Res.getRolePrefab(key);
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            Debug.LogError($"hostage template \"{path}\" is missing");
-            return null;
-        }
-        var go = Instantiate(template);
-        go.name = key;
-        return go.GetComponent<Hostage>();
-    }
+    static PoolItem? load(string key) => CodeFragment.fromTemplate<Hostage>(Res.getRolePrefab(key), "hostage", key);
 
     void onSurvivorRescued()
     {

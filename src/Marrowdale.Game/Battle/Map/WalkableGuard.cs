@@ -69,6 +69,14 @@ public class WalkableGuard : MonoBehaviour
         if (a && a.gameObject.activeInHierarchy) keep(a.transform, a.navMeshAgent, a._rigidbody, anchor);
     }
 
+    /// <summary>Sets a fighter down at <paramref name="to"/>: warped when it walks by agent, at rest.</summary>
+    internal static void moveTo(Transform t, NavMeshAgent? agent, Rigidbody? body, Vector3 to)
+    {
+        if (agent && agent!.enabled) agent.Warp(to);
+        else t.position = to;
+        if (body && !body!.isKinematic) body.velocity = Vector3.Zero;
+    }
+
     void keep(Transform t, NavMeshAgent? agent, Rigidbody? body, Vector3 anchor)
     {
         var p = t.position;
@@ -76,9 +84,7 @@ public class WalkableGuard : MonoBehaviour
         var to = NavMesh.ClosestInAreaOf(p, anchor);
         if (to == p) return;
         to.Y = float.IsFinite(p.Y) ? p.Y : 0f;
-        if (agent && agent!.enabled) agent.Warp(to);
-        else t.position = to;
-        if (body && !body!.isKinematic) body.velocity = Vector3.Zero;
+        moveTo(t, agent, body, to);
         if (++broughtBack <= LoggedPerMap)
             Debug.LogWarning($"{t.name} left the walkable ground at ({p.X:0.0}, {p.Z:0.0}); brought back to ({to.X:0.0}, {to.Z:0.0})"
                              + (broughtBack == LoggedPerMap ? "; further moves on this map are not logged" : ""));

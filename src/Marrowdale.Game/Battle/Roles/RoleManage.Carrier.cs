@@ -41,17 +41,7 @@ public partial class RoleManage
         return carrier;
     }
 
-    static PoolItem? loadCarrier(string type)
-    {
-        var path = Res.getCarrierPrefab(type);
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            Debug.LogError($"carrier template \"{path}\" is missing");
-            return null;
-        }
-        return Object.Instantiate(template).GetComponent<Carrier>();
-    }
+    static PoolItem? loadCarrier(string type) => CodeFragment.fromTemplate<Carrier>(Res.getCarrierPrefab(type), "carrier");
 
     /// <summary>Boarding ends at the latest this long after it began, whoever has not arrived yet.</summary>
     public const float BoardingTimeout = 3f;

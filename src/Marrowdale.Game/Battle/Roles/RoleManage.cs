@@ -80,17 +80,7 @@ public partial class RoleManage : BaseManage<RoleManage>
         return role;
     }
 
-    static PoolItem? loadRole(string type)
-    {
-        var path = Res.getRolePrefab(type);
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            Debug.LogError($"role template \"{path}\" is missing");
-            return null;
-        }
-        return Object.Instantiate(template).GetComponent<Role>();
-    }
+    static PoolItem? loadRole(string type) => CodeFragment.fromTemplate<Role>(Res.getRolePrefab(type), "role");
 
     /// <summary>The starting squad (<paramref name="isInitRoles"/>) or the squad again after a resurrection.</summary>
     public void createInitRole(bool isInitRoles)

@@ -8,6 +8,9 @@ namespace Marrowdale.Game;
 /// once the battle runs it keeps its cycle, spins or shuttles its moving part and fires its weapon.</summary>
 public class Trap : Enemy
 {
+    /// <summary>Monster models from this one up are traps acting as monsters, of kind model − this.</summary>
+    public const int ActorModelBase = 3040;
+
     /// <summary>The trigger zone (rolling balls, ambushes); shown once the cycle runs.</summary>
     public GameObject? trigerGo;
     public Transform? movingParts;
@@ -130,7 +133,7 @@ public class Trap : Enemy
                 return false;
             }
             dactor = row;
-            currentTrapType = row.model - 3040;
+            currentTrapType = row.model - ActorModelBase;
             motionFrequency = row.speed;
             attackInterval = row.interval;
             cycleDamage = (long)(row.attack * coefficientAttack);

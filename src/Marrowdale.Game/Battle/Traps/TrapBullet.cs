@@ -114,7 +114,7 @@ public class TrapBullet : PoolItem
             if (!go.CompareTag(hurtTags[i])) continue;
             var actor = go.GetComponent<Actor>();
             // Traps (placed ones have no actor row) are never hurt by trap bullets.
-            if (actor is null || actor.actorData is null || actor.actorData.model >= 3040 || !actor.isCanSelected) return;
+            if (actor is null || actor.actorData is null || actor.actorData.model >= Trap.ActorModelBase || !actor.isCanSelected) return;
             if (hit.Contains(actor)) return;
             hit.Add(actor);
             actor.takeDamage(hurtValue);

@@ -41,7 +41,7 @@ public class TrapLauncher : Weapon
     public override void startAttack(long attackPower, int attackNum, float attackTime, float attackInterval)
     {
         this.attackPower = attackPower;
-        int kind = curTrap?.curTrapData?.type ?? (curTrap?.actorData?.model ?? 3040) - 3040;
+        int kind = curTrap?.curTrapData?.type ?? (curTrap?.actorData?.model ?? Trap.ActorModelBase) - Trap.ActorModelBase;
         warningTime = curTrap?.curTrapData?.warnTime ?? 1f;
         shotPower = attackTime;
         Vector3 dir;

@@ -115,20 +115,7 @@ public class TrapManage : BaseManage<TrapManage>
         return trap;
     }
 
-    static PoolItem? loadTrap(string type)
-    {
-        var path = Res.getTrapPrefab(type);
-        var template = Resources.Load<GameObject>(path);
-        if (template is null)
-        {
-            Debug.LogError($"trap template \"{path}\" is missing");
-            return null;
-        }
-        var go = Object.Instantiate(template);
-        var trap = go.GetComponent<Trap>();
-        if (trap is null) Debug.LogError($"trap template \"{path}\" carries no trap");
-        return trap;
-    }
+    static PoolItem? loadTrap(string type) => CodeFragment.fromTemplate<Trap>(Res.getTrapPrefab(type), "trap");
 
     /// <summary>Deactivates and forgets every trap.</summary>
     public void clear()
