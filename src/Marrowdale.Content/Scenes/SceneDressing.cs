@@ -56,8 +56,9 @@ internal static class SceneDressing
                 {
                     0 => new Vector3(a, 0f, insetZ),
                     1 => new Vector3(a, 0f, -insetZ),
-                    2 => new Vector3(inset, 0f, a),
-                    _ => new Vector3(-inset, 0f, a),
+                    // The left and right strips run along z: the step is stretched to the map's depth.
+                    2 => new Vector3(inset, 0f, a * hz / hx),
+                    _ => new Vector3(-inset, 0f, a * hz / hx),
                 };
                 if (MathF.Abs(p.X) <= wx + 0.5f && MathF.Abs(p.Z) <= wz + 0.5f) continue;
                 if (d.boxes.Any(b => near(b, p))) continue;
