@@ -9,6 +9,9 @@ public sealed class GameObject : Object
     [NonSerialized] internal bool activeInHierarchyCached;
     [NonSerialized] internal SceneData? sceneData;
     [NonSerialized] Transform transformField = null!;
+    /// <summary>The builder that made this template (set by <see cref="Resources"/>): its copies are
+    /// made by running it again, not by copying the template field by field.</summary>
+    internal Func<Object>? recipe;
 
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }
