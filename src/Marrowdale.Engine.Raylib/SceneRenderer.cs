@@ -16,7 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Vector3 toLightGl = Vector3.UnitY;
     Matrix4x4[] instances = new Matrix4x4[256];
 
-    public int drawCalls, instancesDrawn;
+    public int drawCalls, instancesDrawn, trianglesDrawn;
 
     /// <summary>Share of the window's size the 3D scene is drawn at before it is scaled up. Fixed by
     /// the "Render:Scale" setting; otherwise it follows the frame cost, so a slow (software) GPU
@@ -73,7 +73,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// (into a smaller picture, scaled up, while <see cref="renderScale"/> is below 1).</summary>
     public void DrawCameras(int screenW, int screenH)
     {
-        drawCalls = instancesDrawn = 0;
+        drawCalls = instancesDrawn = trianglesDrawn = 0;
         var world = RenderWorld.Current;
         world.SortedCameras(cameras);
         bool clearedScreen = false, scaled = false;
@@ -241,6 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         fixed (Matrix4x4* p = instances) Rl.DrawMeshInstanced(part, material, p, count);
         drawCalls++;
         instancesDrawn += count;
+        trianglesDrawn += part.TriangleCount * count;
     }
 
     void DrawBlobs(Transform cam)
