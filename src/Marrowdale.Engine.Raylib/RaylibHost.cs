@@ -215,7 +215,7 @@ public sealed class RaylibHost : GameHost
         if (reportStats) ReportInterval(dt, cost);
     }
 
-    double spanSeconds, spanCost, spanScene0, spanPresent0;
+    double spanSeconds, spanCost, spanScene0, spanPresent0, spanCpu0;
     int spanFrames;
 
     /// <summary>With stats on, a line every five seconds: the rate and frame cost of just that span
@@ -225,9 +225,12 @@ public sealed class RaylibHost : GameHost
         spanSeconds += dt; spanCost += cost; spanFrames++;
         if (spanSeconds < 5.0) return;
         double per(double v) => v / spanFrames * 1000.0;
-        Console.Error.WriteLine($"render span: {spanFrames / spanSeconds:0.0} fps, engine+draw {per(spanCost):0.0} ms (scene {per(statScene - spanScene0):0.0}, present {per(statPresent - spanPresent0):0.0}), {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {scene.trianglesDrawn / 1000.0:0.0}k triangles, scale {scene.renderScale:0.00}");
+        // Processor time of every thread (the software rasterizer's too): the work a frame costs,
+        // which a shared machine's load does not change the way it changes the wall clock.
+        double cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
+        Console.Error.WriteLine($"render span: {spanFrames / spanSeconds:0.0} fps, engine+draw {per(spanCost):0.0} ms (scene {per(statScene - spanScene0):0.0}, present {per(statPresent - spanPresent0):0.0}), cpu {per(cpu - spanCpu0):0.0} ms, {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {scene.trianglesDrawn / 1000.0:0.0}k triangles, scale {scene.renderScale:0.00}");
         spanSeconds = spanCost = 0; spanFrames = 0;
-        spanScene0 = statScene; spanPresent0 = statPresent;
+        spanScene0 = statScene; spanPresent0 = statPresent; spanCpu0 = cpu;
     }
 
     protected override void Draw()
