@@ -116,6 +116,7 @@ internal sealed class RenderWorld
         var camFwd = cam.transform.forward;
         int mask = cam.cullingMask;
         float pixelsPerUnitAtOne = cam.pixelHeight * 0.5f / Math.Max(1e-4f, tanY);
+        int frame = owner.time.frameCount;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -127,6 +128,7 @@ internal sealed class RenderWorld
             var world = r.transform.localToWorldMatrix;
             var b = mesh.bounds.Transformed(world);
             if (!cam.MaybeVisible(b, view, tanX, tanY)) continue;
+            if (r.poser is { } poser) poser.drawnFrame = frame;
             float depth = Vector3.Dot(b.center - camPos, camFwd);
             if (mesh.lowDetail is { } low && !cam.orthographic)
             {
