@@ -39,7 +39,9 @@ BalanceReport.WriteCsv(Path.Combine(options.outDir, "balance.csv"), rows);
 BalanceReport.WritePng(Path.Combine(options.outDir, "balance.png"), rows);
 Console.WriteLine(BalanceReport.Summary(rows));
 int stuck = results.Count(r => !r.finished), errors = results.Sum(r => r.errors);
-if (stuck > 0) Console.WriteLine($"{stuck} battles did not end within {BattleWorker.MaxSeconds:0} s (counted as lost)");
+if (stuck > 0)
+    Console.WriteLine($"{stuck} battles did not end within {BattleWorker.MaxSeconds:0} s (counted as lost): "
+                      + string.Join(", ", results.Where(r => !r.finished).Select(r => $"{r.level} seed {r.seed}")));
 if (errors > 0) Console.WriteLine($"{errors} error-level log lines in the battles");
 Console.WriteLine($"wrote {Path.Combine(options.outDir, "balance.csv")} and balance.png");
 return 0;

@@ -476,7 +476,7 @@ def weapon_rows():
     for k in sorted(KIND):
         model = 3000 + k
         if k >= 40:
-            rows.append(make_row("DWeapon", dict(id=model, name=f"Enemy_{model}", fighter="Enemy")))
+            rows.append(make_row("DWeapon", dict(id=model, name=f"Enemy_{model}", fighter="Trap")))
             continue
         weapon = MONSTER_WEAPON.get(k, "bite")
         fighter, second, reach2 = MONSTER_SECOND.get(k, ("Enemy", "", 0))
