@@ -79,4 +79,36 @@ public class AutoPlayerTests
         Assert.Contains(EBPType.InfiniteGetIntoNumber, ids);
         Assert.Equal(0, t.host.exceptionCount);
     }
+
+    // Squad placed (dx, dz) from a trap, heading along (wx, wz): how far the stick still points
+    // into the trap's ring, and whether it still moves the squad on its way.
+    [Theory]
+    [InlineData(-2f, 0f, 1f, 0f, true)]      // heading straight at it: turned aside
+    [InlineData(-1f, 1.5f, 1f, 0f, true)]    // passing close by: pushed off to the far side
+    [InlineData(-9f, 0f, 1f, 0f, false)]     // far off: left alone
+    public void The_pilot_steers_the_squad_round_a_placed_trap(float dx, float dz, float wx, float wz, bool bent)
+    {
+        using var t = new GameTest(seed: 1);
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        GameTest.guideSeen();
+        BattleLauncher.attach(4013);
+        Assert.True(t.host.RunUntil(() => GameConfig.IsBattle && TrapManage.Manage.trapList.Count > 0, 20f));
+        var trap = TrapManage.Manage.trapList[0].transform.localPosition;
+        var centre = trap + new Vector3(dx, 0f, dz);
+        // Only this trap counts: the level's others stand well apart.
+        Assert.All(TrapManage.Manage.trapList.Skip(1), o => Assert.True((o.transform.localPosition - centre).Length() > BattlePilot.TrapClearance + 1f));
+        var want = Vector2.Normalize(new Vector2(wx, wz));
+
+        var stick = BattlePilot.avoidTraps(centre, want);
+
+        var toTrap = Vector2.Normalize(new Vector2(-dx, -dz));
+        if (!bent)
+        {
+            Assert.Equal(want, stick);
+            return;
+        }
+        Assert.True(Vector2.Dot(stick, toTrap) < Vector2.Dot(want, toTrap) - 0.3f, $"stick {stick} still heads into the trap");
+        Assert.True(Vector2.Dot(stick, want) > -0.2f, $"stick {stick} turns the squad back");
+    }
 }
