@@ -25,6 +25,29 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_bot_scrolls_the_role_strip_to_level_a_role_whose_card_is_out_of_view()
+    {
+        using var t = new GameTest(seed: 1);
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        GameTest.guideSeen();
+        var user = UserData.Manage;
+        user.IsPassAgreementPolicy = true;
+        // The first four cards are further on; the lowest roles sit at the strip's far end.
+        for (int type = 1001; type <= 1007; type++)
+        {
+            user.unlockRoleByType(type, type);
+            user.saveRoleLevelByType(type, type <= 1004 ? 20 : 1, false);
+        }
+        user.gold = 5000;
+        AutoPlayer.attach();
+
+        Assert.True(t.host.RunUntil(() => user.getRoleLevelByType(1007) > 1, 60f),
+                    $"levels {string.Join(" ", Enumerable.Range(1001, 7).Select(user.getRoleLevelByType))}, gold {user.gold}");
+        Assert.Equal(20, user.getRoleLevelByType(1001));
+    }
+
+    [Fact]
     public void The_bot_takes_the_daily_rewards_and_comes_back_from_every_reward_window()
     {
         using var t = new GameTest(seed: 1, settings: new() { ["Ads:SimulatedVideoSeconds"] = "1" });
