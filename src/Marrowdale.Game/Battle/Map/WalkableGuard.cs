@@ -7,7 +7,7 @@ namespace Marrowdale.Game;
 public class WalkableGuard : MonoBehaviour
 {
     /// <summary>How many fighters were brought back since the battle began (for the log and tests).</summary>
-    [NonSerialized] public int broughtBack;
+    public int broughtBack;
 
     public static WalkableGuard? guard { get; private set; }
 
