@@ -9,7 +9,7 @@ internal sealed class FramePhases
     public enum Phase
     {
         Other, FixedBehaviours, PhysicsSettle, PhysicsSyncIn, PhysicsContactSearch, PhysicsJitter, PhysicsSyncOut, PhysicsContacts,
-        PhysicsTriggerBodies, PhysicsOverlaps, PhysicsMessages, FixedRoutines, Update, Navigation, Routines,
+        PhysicsTriggerBodies, PhysicsGround, PhysicsOverlaps, PhysicsMessages, FixedRoutines, Update, Navigation, Routines,
         Animation, LateUpdate, TimersTweens, Draw, Count
     }
 

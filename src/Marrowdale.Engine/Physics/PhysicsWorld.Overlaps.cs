@@ -289,5 +289,10 @@ internal sealed partial class PhysicsWorld
             ref var e = ref contactPairs[i];
             if (e.a == c || e.b == c) contactPairs.RemoveAt(i);
         }
+        for (int i = groundPairs.Count - 1; i >= 0 && c.pairCount > 0; i--)
+        {
+            ref var e = ref groundPairs[i];
+            if (e.a == c || e.b == c) groundPairs.RemoveAt(i);
+        }
     }
 }
