@@ -484,26 +484,40 @@ internal sealed partial class PhysicsWorld
         for (int k = 0; k < pairCount; k++)
         {
             if (!pairTouch[k]) continue;
-            Report(gCol[pairA[k]]!, gCol[pairB[k]]!);
+            int i = pairA[k], j = pairB[k];
+            Report(gCol[i]!, gCol[j]!, GroundAt(i) - GroundAt(j), i);
         }
         for (int k = 0; k < hitCount; k++)
         {
             if (!hitTouch[k]) continue;
-            Report(gCol[hitE[k]]!, oCol[hitO[k]]!);
+            int i = hitE[k];
+            var c = oCol[hitO[k]]!;
+            var at = GroundAt(i);
+            var probe = new Vector3(at.X, Math.Clamp(c.geom.center.Y, gAxisLow[i], gAxisHigh[i]), at.Y);
+            var away = probe - c.geom.ClosestPoint(probe);
+            Report(gCol[i]!, c, new Vector2(away.X, away.Z), i);
         }
         for (int i = groundPairs.Count - 1; i >= 0; i--)
             if (groundPairs[i].stamp != stamp) groundPairs.RemoveAt(i);
     }
 
-    void Report(Collider a, Collider b)
+    /// <summary>A touch of entry <paramref name="i"/> (collider <paramref name="a"/>) with <paramref name="b"/>;
+    /// <paramref name="away"/> points from <paramref name="b"/> towards <paramref name="a"/> on the ground.</summary>
+    void Report(Collider a, Collider b, Vector2 away, int i)
     {
         if (a.proxy < 0 || b.proxy < 0) return;
         if (((proxyFlags[a.proxy] | proxyFlags[b.proxy]) & FlagHearsCollisions) == 0) return;
         int idx = groundPairs.Touch(a, b, out bool isNew);
         groundPairs[idx].stamp = stamp;
         if (!isNew) return;
-        a.RefreshGeometry();
-        b.RefreshGeometry();
-        events.Add(KinematicTouch(a, b));
+        var ev = MakeEvent(PhysicsEventKind.CollisionEnter, a, b);
+        float len = away.Length();
+        var n = len > 1e-6f ? away / len : Vector2.UnitX;
+        ev.normal = new Vector3(n.X, 0f, n.Y);
+        var at = GroundAt(i);
+        float y = (gAxisLow[i] + gAxisHigh[i]) * 0.5f;
+        ev.point = new Vector3(at.X - n.X * gRadius[i], y, at.Y - n.Y * gRadius[i]);
+        ev.relativeVelocity = VelocityOf(b) - VelocityOf(a);
+        events.Add(ev);
     }
 }
