@@ -83,6 +83,8 @@ public static class Resources
         {
             var o = f();
             if (string.IsNullOrEmpty(o.name)) o.name = p[(p.LastIndexOf('/') + 1)..];
+            // A template built outside every scene is copied by building it again.
+            if (o is GameObject g && g.transform.parent is null && g.sceneData is null) g.recipe = f;
             return o;
         }
         if (text is not null) return new TextAsset(text, p[(p.LastIndexOf('/') + 1)..]);

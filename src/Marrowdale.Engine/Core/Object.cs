@@ -5,9 +5,9 @@ public abstract class Object
 {
     static int nextInstanceId = 1;
 
-    [NonSerialized] internal int instanceId = nextInstanceId++;
-    [NonSerialized] internal bool destroyed;
-    [NonSerialized] internal bool destroyQueued;
+    internal int instanceId = nextInstanceId++;
+    internal bool destroyed;
+    internal bool destroyQueued;
 
     public string name { get; set; } = "";
 

@@ -4,10 +4,12 @@ using System.Reflection;
 
 namespace Marrowdale.Engine;
 
-/// <summary>Deep copies of game objects: every object below the original, its components and their
-/// field values. References into the copied hierarchy are pointed at the copies; references outside
-/// it (templates, shared assets) are kept. Fields marked [NonSerialized], delegates and
-/// dictionaries/sets are not copied: the copy keeps what its own constructor gave it.</summary>
+/// <summary>Copies of game objects. A template made by a builder (<see cref="TemplateRecipe"/>) is
+/// built again. Anything else (a live window's row, a hand-made template) is deep-copied: every
+/// object below the original, its components and their field values. References into the copied
+/// hierarchy are pointed at the copies; references outside it (templates, shared assets) are kept.
+/// Fields marked [NonSerialized], delegates and dictionaries/sets are not copied: the copy keeps
+/// what its own constructor gave it.</summary>
 internal static class ObjectCloner
 {
     enum FieldKind { Plain, ObjectRef, List, Array, DeepCopy, Skip }
@@ -29,13 +31,21 @@ internal static class ObjectCloner
             _ => throw new ArgumentException($"cannot instantiate {original.GetType().Name}"),
         };
 
-        var map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
-        var cloneRoot = CloneHierarchy(srcRoot, null, map);
+        GameObject cloneRoot;
+        Object result;
+        if (TemplateRecipe.Build(srcRoot, original) is { } built)
+            (cloneRoot, result) = built;
+        else
+        {
+            var map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
+            cloneRoot = CloneHierarchy(srcRoot, null, map);
+            foreach (var (src, dst) in map)
+                if (src is Component sc && dst is Component dc && sc is not Transform) CopyFields(sc, dc, map);
+            foreach (var (src, dst) in map)
+                if (src is Component sc && dst is Component dc) dc.InvokeOnCloned(sc);
+            result = original is GameObject ? cloneRoot : map[original];
+        }
         cloneRoot.name = srcRoot.name + "(Clone)";
-        foreach (var (src, dst) in map)
-            if (src is Component sc && dst is Component dc && sc is not Transform) CopyFields(sc, dc, map);
-        foreach (var (src, dst) in map)
-            if (src is Component sc && dst is Component dc) dc.InvokeOnCloned(sc);
 
         // Place first, then wake up: Awake and OnEnable see the final parent and position.
         var t = cloneRoot.transform;
@@ -57,7 +67,7 @@ internal static class ObjectCloner
         if (rotation is { } r) t.rotation = r;
         ctx.lifecycle.RefreshActivation(cloneRoot);
 
-        return original is GameObject ? (T)(Object)cloneRoot : (T)map[original];
+        return (T)result;
     }
 
     static GameObject CloneHierarchy(GameObject src, Transform? parent, Dictionary<Object, Object> map)

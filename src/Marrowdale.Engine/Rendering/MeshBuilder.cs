@@ -4,27 +4,57 @@ namespace Marrowdale.Engine;
 /// (the low-poly look). Faces are wound outward from the normal given or computed.</summary>
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> positions = new();
-    readonly List<Vector3> normals = new();
-    readonly List<Vector2> uvs = new();
-    readonly List<Color32> colors = new();
-    readonly List<int> indices = new();
+    // Plain arrays and counts: an array exactly full is handed to the mesh as it is (a builder
+    // reserved to the exact size copies nothing). The builder never writes below its counts, and
+    // adding to a full array moves it to a new one, so a mesh's arrays are never touched again.
+    Vector3[] positions = [], normals = [];
+    Vector2[] uvs = [];
+    Color32[] colors = [];
+    int[] indices = [];
+    int vcount, icount;
+    // The arrays last handed to a mesh: never handed to a second one.
+    Vector3[]? givenPositions, givenNormals;
+    Vector2[]? givenUvs;
+    Color32[]? givenColors;
+    int[]? givenIndices;
 
     /// <summary>Colour given to vertices added without one.</summary>
     public Color32 color { get; set; } = new(255, 255, 255, 255);
 
-    public int vertexCount => positions.Count;
+    public int vertexCount => vcount;
+
+    /// <summary>Room for <paramref name="vertices"/> more vertices and <paramref name="indices"/> more
+    /// triangle indices: filled exactly, the mesh takes the builder's arrays as they are.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Grow(vcount + vertices);
+        if (icount + indices > this.indices.Length) Array.Resize(ref this.indices, icount + indices);
+    }
+
+    void Grow(int need)
+    {
+        if (need <= positions.Length) return;
+        Array.Resize(ref positions, need); Array.Resize(ref normals, need);
+        Array.Resize(ref uvs, need); Array.Resize(ref colors, need);
+    }
+
+    void AddIndex(int i)
+    {
+        if (icount == indices.Length) Array.Resize(ref indices, Math.Max(48, indices.Length * 2));
+        indices[icount++] = i;
+    }
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
         => AddVertex(position, normal, uv, color);
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color32 c)
     {
-        positions.Add(position);
-        normals.Add(normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY);
-        uvs.Add(uv);
-        colors.Add(c);
-        return positions.Count - 1;
+        if (vcount == positions.Length) Grow(Math.Max(16, positions.Length * 2));
+        positions[vcount] = position;
+        normals[vcount] = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        uvs[vcount] = uv;
+        colors[vcount] = c;
+        return vcount++;
     }
 
     /// <summary>A triangle of existing vertices, wound so its face points along <paramref name="outward"/>
@@ -35,7 +65,7 @@ public sealed class MeshBuilder
         if (f.LengthSquared() < 1e-24f) return;
         var want = outward ?? normals[a] + normals[b] + normals[c];
         if (Vector3.Dot(f, want) < 0f) (b, c) = (c, b);
-        indices.Add(a); indices.Add(b); indices.Add(c);
+        AddIndex(a); AddIndex(b); AddIndex(c);
     }
 
     /// <summary>A quad a-b-c-d (in order round its edge) of existing vertices.</summary>
@@ -53,7 +83,7 @@ public sealed class MeshBuilder
         if (Vector3.Dot(f, outward) < 0f) { (b, c) = (c, b); f = -f; }
         var col = tint ?? color;
         int i = AddVertex(a, f, Vector2.Zero, col), j = AddVertex(b, f, Vector2.UnitX, col), k = AddVertex(c, f, Vector2.One, col);
-        indices.Add(i); indices.Add(j); indices.Add(k);
+        AddIndex(i); AddIndex(j); AddIndex(k);
     }
 
     /// <summary>A flat quad with its own vertices (corners in order round the edge).</summary>
@@ -68,7 +98,7 @@ public sealed class MeshBuilder
     /// <summary>Copies another mesh in, moved by <paramref name="m"/> and optionally tinted.</summary>
     public void Append(Mesh mesh, Matrix4x4 m, Color32? tint = null)
     {
-        int start = positions.Count;
+        int start = vcount;
         var v = mesh.vertices; var n = mesh.normals; var uv = mesh.uv; var col = mesh.colors32;
         Matrix4x4.Invert(m, out var inv);
         var nm = Matrix4x4.Transpose(inv);
@@ -83,9 +113,9 @@ public sealed class MeshBuilder
         var t = mesh.triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
-            indices.Add(start + t[i]);
-            indices.Add(start + (flip ? t[i + 2] : t[i + 1]));
-            indices.Add(start + (flip ? t[i + 1] : t[i + 2]));
+            AddIndex(start + t[i]);
+            AddIndex(start + (flip ? t[i + 2] : t[i + 1]));
+            AddIndex(start + (flip ? t[i + 1] : t[i + 2]));
         }
     }
 
@@ -93,12 +123,20 @@ public sealed class MeshBuilder
     {
         var mesh = new Mesh(name)
         {
-            vertices = positions.ToArray(),
-            normals = normals.ToArray(),
-            uv = uvs.ToArray(),
-            colors32 = colors.ToArray(),
-            triangles = indices.ToArray(),
+            vertices = Take(positions, vcount, ref givenPositions),
+            normals = Take(normals, vcount, ref givenNormals),
+            uv = Take(uvs, vcount, ref givenUvs),
+            colors32 = Take(colors, vcount, ref givenColors),
+            triangles = Take(indices, icount, ref givenIndices),
         };
         return mesh;
+    }
+
+    // The array itself when it is exactly full and not yet given to a mesh, else a copy.
+    static T[] Take<T>(T[] a, int n, ref T[]? given)
+    {
+        if (n != a.Length || ReferenceEquals(a, given)) return a.AsSpan(0, n).ToArray();
+        given = a;
+        return a;
     }
 }

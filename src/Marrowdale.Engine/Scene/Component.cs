@@ -4,11 +4,11 @@ namespace Marrowdale.Engine;
 /// components (colliders, renderers, agents) and game behaviours share one mechanism.</summary>
 public abstract class Component : Object
 {
-    [NonSerialized] internal GameObject gameObjectField = null!;
-    [NonSerialized] internal bool awoken;
-    [NonSerialized] internal bool live;        // OnEnable has run and OnDisable has not
-    [NonSerialized] internal bool started;
-    [NonSerialized] internal bool startQueued;
+    internal GameObject gameObjectField = null!;
+    internal bool awoken;
+    internal bool live;        // OnEnable has run and OnDisable has not
+    internal bool started;
+    internal bool startQueued;
 
     public GameObject gameObject => gameObjectField;
     public Transform transform => gameObjectField.transform;

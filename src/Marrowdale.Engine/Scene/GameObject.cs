@@ -3,12 +3,15 @@ namespace Marrowdale.Engine;
 /// <summary>A node of the scene: a name, a tag, a layer, an active flag, a transform and components.</summary>
 public sealed class GameObject : Object
 {
-    [NonSerialized] internal readonly List<Component> components = new(4);
+    internal readonly List<Component> components = new(4);
     /// <summary>Bumped whenever a component joins or leaves, so callers that looked components up can tell.</summary>
-    [NonSerialized] internal int componentsVersion;
-    [NonSerialized] internal bool activeInHierarchyCached;
-    [NonSerialized] internal SceneData? sceneData;
-    [NonSerialized] Transform transformField = null!;
+    internal int componentsVersion;
+    internal bool activeInHierarchyCached;
+    internal SceneData? sceneData;
+    Transform transformField = null!;
+    /// <summary>The builder that made this template (set by <see cref="Resources"/>): its copies are
+    /// made by running it again, not by copying the template field by field.</summary>
+    internal Func<Object>? recipe;
 
     public string tag { get; set; } = "Untagged";
     public int layer { get; set; }

@@ -8,7 +8,7 @@ public partial class AutoPlayer
 {
     const int SettingsEvery = 4;
 
-    [NonSerialized] bool settingsSeen;
+    bool settingsSeen;
 
     /// <summary>The reward windows and the desktop's own pop-ups; true when one of them is up.</summary>
     bool handleRewardWindows(WindowManage ui)

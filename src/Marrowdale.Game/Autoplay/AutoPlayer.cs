@@ -16,17 +16,17 @@ public partial class AutoPlayer : MonoBehaviour
 
     /// <summary>What the bot does besides fighting. The balance tool plays each battle at a fixed
     /// strength: no levelling in the hall, no trial roles and no revivals.</summary>
-    [NonSerialized] public AutoPlayPolicy policy = new();
-    [NonSerialized] readonly BotPointer pointer = new();
-    [NonSerialized] readonly BattlePilot pilot = new();
-    [NonSerialized] readonly MetaVisits meta = new();
-    [NonSerialized] float hallSince = -1f;
-    [NonSerialized] int upgradesThisVisit;
-    [NonSerialized] bool steering;
-    [NonSerialized] float settlementSince = -1f;
-    [NonSerialized] float roleScreenSince = -1f;
-    [NonSerialized] int hallVisits;
-    [NonSerialized] bool roleScreenDone;
+    public AutoPlayPolicy policy = new();
+    readonly BotPointer pointer = new();
+    readonly BattlePilot pilot = new();
+    readonly MetaVisits meta = new();
+    float hallSince = -1f;
+    int upgradesThisVisit;
+    bool steering;
+    float settlementSince = -1f;
+    float roleScreenSince = -1f;
+    int hallVisits;
+    bool roleScreenDone;
 
     /// <summary>Puts the bot on an object of its own that survives map loads.</summary>
     public static AutoPlayer attach(AutoPlayPolicy? policy = null)

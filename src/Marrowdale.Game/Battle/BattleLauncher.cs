@@ -5,9 +5,9 @@ namespace Marrowdale.Game;
 /// battle screen's steps itself.</summary>
 public class BattleLauncher : MonoBehaviour
 {
-    [NonSerialized] public int mapId;
-    [NonSerialized] bool requested;
-    [NonSerialized] Action? onLoaded;
+    public int mapId;
+    bool requested;
+    Action? onLoaded;
 
     /// <summary>Adds a launcher for <paramref name="mapId"/> to a new object that survives map loads.</summary>
     public static BattleLauncher attach(int mapId)

@@ -13,44 +13,44 @@ public partial class UIBattle : UIWindow
     /// <summary>Seconds between the end of the battle and the settlement.</summary>
     public const float SettlementDelay = 1.8f;
 
-    [NonSerialized] public WdButton pauseBtn = null!;
-    [NonSerialized] public Text gold = null!;
-    [NonSerialized] public WdProgres gameProgres = null!;
-    [NonSerialized] public WdProgres bossLifeProgres = null!;
-    [NonSerialized] public WdProgres survivorRoleProgres = null!;
-    [NonSerialized] public Text time = null!;
-    [NonSerialized] public Text score = null!;
-    [NonSerialized] public LocalizationConfig timeTipsText = null!;
-    [NonSerialized] public WdPointer s_pointer = null!;
-    [NonSerialized] public WdPointer[] s_pointerArr = Array.Empty<WdPointer>();
-    [NonSerialized] public WdPointer h_pointer = null!;
-    [NonSerialized] public WdPointer c_pointer = null!;
-    [NonSerialized] public RectTransform taskTips = null!;
-    [NonSerialized] public LocalizationConfig taskDes = null!;
-    [NonSerialized] public Image taskIcon = null!;
-    [NonSerialized] public LocalizationConfig overTipText = null!;
-    [NonSerialized] public GameObject successEff = null!;
-    [NonSerialized] public Transform rareBox = null!;
-    [NonSerialized] public Transform SkillParent = null!;
-    [NonSerialized] public UISkillBtn skillBtn_1 = null!;
-    [NonSerialized] public UISkillBtn skillBtn_2 = null!;
-    [NonSerialized] public GameObject slowMask = null!;
-    [NonSerialized] public int doneTime;
+    public WdButton pauseBtn = null!;
+    public Text gold = null!;
+    public WdProgres gameProgres = null!;
+    public WdProgres bossLifeProgres = null!;
+    public WdProgres survivorRoleProgres = null!;
+    public Text time = null!;
+    public Text score = null!;
+    public LocalizationConfig timeTipsText = null!;
+    public WdPointer s_pointer = null!;
+    public WdPointer[] s_pointerArr = Array.Empty<WdPointer>();
+    public WdPointer h_pointer = null!;
+    public WdPointer c_pointer = null!;
+    public RectTransform taskTips = null!;
+    public LocalizationConfig taskDes = null!;
+    public Image taskIcon = null!;
+    public LocalizationConfig overTipText = null!;
+    public GameObject successEff = null!;
+    public Transform rareBox = null!;
+    public Transform SkillParent = null!;
+    public UISkillBtn skillBtn_1 = null!;
+    public UISkillBtn skillBtn_2 = null!;
+    public GameObject slowMask = null!;
+    public int doneTime;
     public Vector3 timeTipsStartScale = new(2f, 2f, 2f);
 
-    [NonSerialized] GameObject timerPanel = null!;
+    GameObject timerPanel = null!;
     /// <summary>The player's gems beside the skills (optional in the layout).</summary>
-    [NonSerialized] Text? gemText;
-    [NonSerialized] Action<int>? onGemChange;
+    Text? gemText;
+    Action<int>? onGemChange;
     /// <summary>Set from the battle's end until the next start: pointers stay hidden.</summary>
-    [NonSerialized] bool battleOver;
-    [NonSerialized] GameObject scorePanel = null!;
-    [NonSerialized] GameObject overTipPanel = null!;
-    [NonSerialized] Sequence? taskSequence;
-    [NonSerialized] Sequence? tipsSequence;
-    [NonSerialized] TimerHandle settlementTimer;
-    [NonSerialized] bool subscribedProgress;
-    [NonSerialized] bool subscribedScore;
+    bool battleOver;
+    GameObject scorePanel = null!;
+    GameObject overTipPanel = null!;
+    Sequence? taskSequence;
+    Sequence? tipsSequence;
+    TimerHandle settlementTimer;
+    bool subscribedProgress;
+    bool subscribedScore;
 
     static DMap? map => MapManage.Manage.curMapDat;
     static int mapType => map?.type ?? 0;

@@ -10,12 +10,12 @@ public class UINewbieGuide : UIWindow
     /// <summary>A guide holds the game: leaving the app then opens no pause window.</summary>
     public static bool BreakPauseGame;
 
-    [NonSerialized] public VideoPlayer? vPlayer;
-    [NonSerialized] public WdButton? button;
-    [NonSerialized] public LocalizationConfig? tipsText;
-    [NonSerialized] public int taskId;
-    [NonSerialized] TimerHandle? buttonTimer;
-    [NonSerialized] Action? showButton;
+    public VideoPlayer? vPlayer;
+    public WdButton? button;
+    public LocalizationConfig? tipsText;
+    public int taskId;
+    TimerHandle? buttonTimer;
+    Action? showButton;
 
     public const float ButtonDelay = 3f;
 

@@ -4,7 +4,7 @@ namespace Marrowdale.Game;
 /// level (leaving a time-limit level counts as holding out; any other level is lost).</summary>
 public class UIPause : UIWindow
 {
-    [NonSerialized] UIAnimation? panel;
+    UIAnimation? panel;
 
     public override void init()
     {

@@ -10,15 +10,15 @@ public class UIResurrection : UIWindow
 {
     public const int CountdownSeconds = 3;
 
-    [NonSerialized] public UIAnimation thisWindow = null!;
-    [NonSerialized] public WdButton fuhuoBtn = null!;
-    [NonSerialized] public Text cutDownText = null!;
-    [NonSerialized] public Action? curFuHuoFailCallBack;
-    [NonSerialized] public Action? curFuHuoSuccessCallBack;
-    [NonSerialized] public int time = CountdownSeconds;
-    [NonSerialized] public int resurrectionNum;
-    [NonSerialized] Coroutine? countdown;
-    [NonSerialized] bool watching;
+    public UIAnimation thisWindow = null!;
+    public WdButton fuhuoBtn = null!;
+    public Text cutDownText = null!;
+    public Action? curFuHuoFailCallBack;
+    public Action? curFuHuoSuccessCallBack;
+    public int time = CountdownSeconds;
+    public int resurrectionNum;
+    Coroutine? countdown;
+    bool watching;
 
     public override void init()
     {

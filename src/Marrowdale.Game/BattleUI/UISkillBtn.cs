@@ -9,16 +9,16 @@ public class UISkillBtn : MonoBehaviour
     public const int GemIcon = 3002;
     const int MaxPaidUses = 10;
 
-    [NonSerialized] public WdButton wdButton = null!;
-    [NonSerialized] public Image icon = null!;
-    [NonSerialized] public Text num = null!;
-    [NonSerialized] public int skillId;
-    [NonSerialized] public DItem? curSkillItem;
-    [NonSerialized] public int useSkillNum;
-    [NonSerialized] public int skillCardNum;
+    public WdButton wdButton = null!;
+    public Image icon = null!;
+    public Text num = null!;
+    public int skillId;
+    public DItem? curSkillItem;
+    public int useSkillNum;
+    public int skillCardNum;
     public int[] useSkillGemConsumes = { 5, 10, 10, 15, 15, 20, 20, 20, 20, 20 };
 
-    [NonSerialized] Action<int>? onRecordChange;
+    Action<int>? onRecordChange;
 
     int relation => curSkillItem?.relation ?? skillId;
 

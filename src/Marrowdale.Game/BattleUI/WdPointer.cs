@@ -26,10 +26,10 @@ public class WdPointer : MonoBehaviour
     /// <summary>How far from its centre the pointer reaches (its arrow's tip).</summary>
     public float reach = 74f;
 
-    [NonSerialized] readonly Vector3[] corners = new Vector3[4];
+    readonly Vector3[] corners = new Vector3[4];
 
     // The distance is asked for every frame; its text is made again only when it changes.
-    [NonSerialized] int shownMetres = -1;
+    int shownMetres = -1;
 
     /// <summary>Moves <paramref name="at"/> out of the area of <paramref name="a"/> (grown by the reach),
     /// along the shortest way that stays inside <paramref name="bound"/>.</summary>

@@ -9,14 +9,14 @@ public class UIAdActivity : UIWindow, IBackKey
     /// <summary>Bar fill per video taken: each step toggle sits at this fraction of the bar.</summary>
     public const float StepFill = 0.145f;
 
-    [NonSerialized] UIAnimation? panel;
-    [NonSerialized] public readonly List<WdToggle> itemList = new();
-    [NonSerialized] public readonly List<int> itemNumList = new();
-    [NonSerialized] public Image loading = null!;
-    [NonSerialized] public WdButton videoButton = null!;
-    [NonSerialized] public WdButton closeButton = null!;
-    [NonSerialized] public Action? colseAction;
-    [NonSerialized] readonly VideoRequest video = new();
+    UIAnimation? panel;
+    public readonly List<WdToggle> itemList = new();
+    public readonly List<int> itemNumList = new();
+    public Image loading = null!;
+    public WdButton videoButton = null!;
+    public WdButton closeButton = null!;
+    public Action? colseAction;
+    readonly VideoRequest video = new();
 
     public override void init()
     {

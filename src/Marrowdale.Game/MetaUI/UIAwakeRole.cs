@@ -8,19 +8,19 @@ namespace Marrowdale.Game;
 /// the role's own.</summary>
 public class UIAwakeRole : UIWindow
 {
-    [NonSerialized] UIAnimation thisWindow = null!;
-    [NonSerialized] LocalizationConfig roleName = null!;
-    [NonSerialized] Transform curStar = null!;
-    [NonSerialized] Transform showStar = null!;
-    [NonSerialized] GameObject awakeeff = null!;
-    [NonSerialized] Transform starEff = null!;
-    [NonSerialized] RoleView roleView = null!;
+    UIAnimation thisWindow = null!;
+    LocalizationConfig roleName = null!;
+    Transform curStar = null!;
+    Transform showStar = null!;
+    GameObject awakeeff = null!;
+    Transform starEff = null!;
+    RoleView roleView = null!;
 
-    [NonSerialized] public DCharacter? curData;
-    [NonSerialized] public DCharacter? newData;
-    [NonSerialized] public bool isCanClose;
-    [NonSerialized] int lightStar;
-    [NonSerialized] bool closing;
+    public DCharacter? curData;
+    public DCharacter? newData;
+    public bool isCanClose;
+    int lightStar;
+    bool closing;
 
     public override void init()
     {

@@ -5,14 +5,14 @@ public class UIDailyIncome : UIWindow, IBackKey
 {
     public const int TripleRate = 3;
 
-    [NonSerialized] UIAnimation? panel;
-    [NonSerialized] Text normalMoney = null!;
-    [NonSerialized] Text tripleMoney = null!;
-    [NonSerialized] WdButton tripleBtn = null!;
-    [NonSerialized] NativeSlot? nativeAd;
-    [NonSerialized] Action? callBack;
-    [NonSerialized] readonly VideoRequest video = new();
-    [NonSerialized] bool collected;
+    UIAnimation? panel;
+    Text normalMoney = null!;
+    Text tripleMoney = null!;
+    WdButton tripleBtn = null!;
+    NativeSlot? nativeAd;
+    Action? callBack;
+    readonly VideoRequest video = new();
+    bool collected;
 
     public override void init()
     {

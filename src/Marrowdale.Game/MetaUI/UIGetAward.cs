@@ -8,17 +8,17 @@ public class UIGetAward : UIWindow, IBackKey
 {
     public const int AwardRate = 3;
 
-    [NonSerialized] UIAnimation? panel;
-    [NonSerialized] Image icon = null!;
-    [NonSerialized] Text numText = null!;
-    [NonSerialized] WdButton okBtn = null!;
-    [NonSerialized] Func<bool>? callBack;
-    [NonSerialized] bool collecting;
+    UIAnimation? panel;
+    Image icon = null!;
+    Text numText = null!;
+    WdButton okBtn = null!;
+    Func<bool>? callBack;
+    bool collecting;
     /// <summary>The item the card shows (its icons fly to that item's counter).</summary>
-    [NonSerialized] public int itemId = RewardGrant.GoldItem;
-    [NonSerialized] public int num;
+    public int itemId = RewardGrant.GoldItem;
+    public int num;
     /// <summary>Above 2 the callback is skipped on close.</summary>
-    [NonSerialized] public int nextAwardState;
+    public int nextAwardState;
 
     public override void init()
     {

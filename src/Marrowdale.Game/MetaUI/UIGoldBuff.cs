@@ -4,9 +4,9 @@ namespace Marrowdale.Game;
 /// is never extended or restarted.</summary>
 public class UIGoldBuff : UIWindow, IBackKey
 {
-    [NonSerialized] UIAnimation? panel;
-    [NonSerialized] Action? closecallback;
-    [NonSerialized] readonly VideoRequest video = new();
+    UIAnimation? panel;
+    Action? closecallback;
+    readonly VideoRequest video = new();
 
     public override void init()
     {

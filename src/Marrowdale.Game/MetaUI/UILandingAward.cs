@@ -6,17 +6,17 @@ public class UILandingAward : UIWindow, IBackKey
 {
     public const int DaysPerPage = 7;
 
-    [NonSerialized] UIAnimation? panel;
-    [NonSerialized] WdButton closeBtn = null!;
-    [NonSerialized] WdButton signInBtn = null!;
-    [NonSerialized] WdToggle warchToggle = null!;
-    [NonSerialized] public readonly List<UILandingAwardItem> items = new();
-    [NonSerialized] public UILandingAwardItem? curItem;
-    [NonSerialized] Action? closeCallBack;
-    [NonSerialized] readonly VideoRequest video = new();
-    [NonSerialized] bool closing;
+    UIAnimation? panel;
+    WdButton closeBtn = null!;
+    WdButton signInBtn = null!;
+    WdToggle warchToggle = null!;
+    public readonly List<UILandingAwardItem> items = new();
+    public UILandingAwardItem? curItem;
+    Action? closeCallBack;
+    readonly VideoRequest video = new();
+    bool closing;
     /// <summary>The week of the programme the days show (rows 7 × page …).</summary>
-    [NonSerialized] int page;
+    int page;
 
     public override void init()
     {

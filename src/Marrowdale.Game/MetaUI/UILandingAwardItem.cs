@@ -8,18 +8,18 @@ public class UILandingAwardItem : MonoBehaviour
     public const float FirstFlySeconds = 0.5f;
     public const float SecondFlySeconds = 0.4f;
 
-    [NonSerialized] public string[] curAwardStr = Array.Empty<string>();
-    [NonSerialized] public DItem? curDyaItem1;
-    [NonSerialized] public DItem? curDyaItem2;
-    [NonSerialized] public int[] curAwardNums = new int[2];
-    [NonSerialized] public int curawardRate = 1;
+    public string[] curAwardStr = Array.Empty<string>();
+    public DItem? curDyaItem1;
+    public DItem? curDyaItem2;
+    public int[] curAwardNums = new int[2];
+    public int curawardRate = 1;
     /// <summary>The calendar's close operation.</summary>
-    [NonSerialized] public Action? callBack;
+    public Action? callBack;
 
-    [NonSerialized] GameObject? mask, isGet, isCanGet;
-    [NonSerialized] Image? background, icon, icon1;
-    [NonSerialized] Text? awardNum, awardNum1;
-    [NonSerialized] itemState _curState;
+    GameObject? mask, isGet, isCanGet;
+    Image? background, icon, icon1;
+    Text? awardNum, awardNum1;
+    itemState _curState;
 
     void bind()
     {

@@ -11,17 +11,17 @@ public partial class UIMain
     /// <summary>Collecting by hand stops short of ten minutes' worth; above it the daily-income window takes over.</summary>
     const int HandCollectSteps = 60;
 
-    [NonSerialized] WdButton goldBuffBtn = null!;
-    [NonSerialized] GameObject goldBuffFont = null!;
-    [NonSerialized] Text goldBuffTime = null!;
-    [NonSerialized] GameObject goldBuffMark = null!;
-    [NonSerialized] WdButton receiveBtn = null!;
-    [NonSerialized] Text receiveMoney = null!;
-    [NonSerialized] Image receiveBar = null!;
-    [NonSerialized] Transform? receiveBarPointer;
-    [NonSerialized] Image receiveYellow = null!;
-    [NonSerialized] GameObject receiveGlow = null!;
-    [NonSerialized] public bool isRuningIncome;
+    WdButton goldBuffBtn = null!;
+    GameObject goldBuffFont = null!;
+    Text goldBuffTime = null!;
+    GameObject goldBuffMark = null!;
+    WdButton receiveBtn = null!;
+    Text receiveMoney = null!;
+    Image receiveBar = null!;
+    Transform? receiveBarPointer;
+    Image receiveYellow = null!;
+    GameObject receiveGlow = null!;
+    public bool isRuningIncome;
 
     void initGoldBuff(Transform t)
     {
@@ -45,7 +45,7 @@ public partial class UIMain
     /// <summary>The income row: the map the player has reached.</summary>
     static int dailyIncome => DataManage.Manage.getData<DMap>(UserData.Manage.maxLevel)?.dailyIncome ?? 0;
 
-    [NonSerialized] Coroutine? buffCountdown;
+    Coroutine? buffCountdown;
 
     public void btn_goldBuff()
     {

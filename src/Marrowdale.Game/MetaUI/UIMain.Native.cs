@@ -3,7 +3,7 @@ namespace Marrowdale.Game;
 /// <summary>The hall's native-advert slot.</summary>
 public partial class UIMain
 {
-    [NonSerialized] NativeSlot nativeAd = null!;
+    NativeSlot nativeAd = null!;
 
     public KQ.SDK.oppo.mobad.NativeData? curNativeAddata => nativeAd?.current;
 

@@ -7,24 +7,24 @@ namespace Marrowdale.Game;
 /// start button. The current map and its squad stand behind it in a small background battle.</summary>
 public partial class UIMain : UIWindow
 {
-    [NonSerialized] Text goldText = null!;
-    [NonSerialized] Text gemText = null!;
-    [NonSerialized] WdButton goBtn = null!;
-    [NonSerialized] GameObject goGuide = null!;
-    [NonSerialized] WdButton signBtn = null!;
-    [NonSerialized] WdButton supplyBtn = null!;
-    [NonSerialized] WdButton timeBoxBtn = null!;
-    [NonSerialized] WdButton modeBtn = null!;
-    [NonSerialized] WdButton moreBtn = null!;
-    [NonSerialized] Transform checkpoint = null!;
-    [NonSerialized] RectTransform roleContent = null!;
-    [NonSerialized] GameObject agreementPanel = null!;
-    [NonSerialized] WdToggle agreeToggle = null!;
-    [NonSerialized] Animator? agreeAnimator;
+    Text goldText = null!;
+    Text gemText = null!;
+    WdButton goBtn = null!;
+    GameObject goGuide = null!;
+    WdButton signBtn = null!;
+    WdButton supplyBtn = null!;
+    WdButton timeBoxBtn = null!;
+    WdButton modeBtn = null!;
+    WdButton moreBtn = null!;
+    Transform checkpoint = null!;
+    RectTransform roleContent = null!;
+    GameObject agreementPanel = null!;
+    WdToggle agreeToggle = null!;
+    Animator? agreeAnimator;
 
-    [NonSerialized] public readonly List<CpNumItem> cpNumList = new();
-    [NonSerialized] public readonly List<UICharacter> curRoleList = new();
-    [NonSerialized] public Dictionary<int, List<UICharacter>> assistRole = new();
+    public readonly List<CpNumItem> cpNumList = new();
+    public readonly List<UICharacter> curRoleList = new();
+    public Dictionary<int, List<UICharacter>> assistRole = new();
 
     public override void init()
     {

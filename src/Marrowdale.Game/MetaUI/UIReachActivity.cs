@@ -9,16 +9,16 @@ public class UIReachActivity : UIWindow, IBackKey
     public const int MaxIcons = 5;
     public const int VideoExtraRate = 2;
 
-    [NonSerialized] UIAnimation? panel;
-    [NonSerialized] Text targetText = null!;
-    [NonSerialized] Text gemsText = null!;
-    [NonSerialized] WdButton adBtn = null!;
-    [NonSerialized] WdButton yesBtn = null!;
-    [NonSerialized] public int awardNum;
-    [NonSerialized] public Sprite? rewardIcon;
-    [NonSerialized] readonly VideoRequest video = new();
-    [NonSerialized] bool collecting;
-    [NonSerialized] Sequence? reveal;
+    UIAnimation? panel;
+    Text targetText = null!;
+    Text gemsText = null!;
+    WdButton adBtn = null!;
+    WdButton yesBtn = null!;
+    public int awardNum;
+    public Sprite? rewardIcon;
+    readonly VideoRequest video = new();
+    bool collecting;
+    Sequence? reveal;
 
     public override void init()
     {

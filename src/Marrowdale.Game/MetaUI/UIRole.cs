@@ -9,34 +9,34 @@ public class UIRole : UIWindow
     const float DragStep = 5f;
     const float TurnDegrees = 5f;
 
-    [NonSerialized] LocalizationConfig titleName = null!;
-    [NonSerialized] Text titleLevel = null!;
-    [NonSerialized] LocalizationConfig infoDes = null!;
-    [NonSerialized] Text combatNum = null!;
-    [NonSerialized] LocalizationConfig awRoleName = null!;
-    [NonSerialized] LocalizationConfig noOpenTip = null!;
-    [NonSerialized] Transform fullStar = null!;
-    [NonSerialized] GameObject rawLock = null!;
-    [NonSerialized] RawImage modelView = null!;
-    [NonSerialized] GameObject nextInfo = null!;
-    [NonSerialized] Text nextNum = null!;
-    [NonSerialized] LocalizationConfig nextText = null!;
-    [NonSerialized] WdButton upButton = null!;
-    [NonSerialized] Text upNum = null!;
-    [NonSerialized] UIBurstEffect jinbi = null!;
-    [NonSerialized] UIBurstEffect upEffects = null!;
-    [NonSerialized] GameObject maxLevel = null!;
-    [NonSerialized] WdButton leftBtn = null!;
-    [NonSerialized] WdButton rightBtn = null!;
-    [NonSerialized] NativeSlot nativeAd = null!;
-    [NonSerialized] UIAnimation? panel;
+    LocalizationConfig titleName = null!;
+    Text titleLevel = null!;
+    LocalizationConfig infoDes = null!;
+    Text combatNum = null!;
+    LocalizationConfig awRoleName = null!;
+    LocalizationConfig noOpenTip = null!;
+    Transform fullStar = null!;
+    GameObject rawLock = null!;
+    RawImage modelView = null!;
+    GameObject nextInfo = null!;
+    Text nextNum = null!;
+    LocalizationConfig nextText = null!;
+    WdButton upButton = null!;
+    Text upNum = null!;
+    UIBurstEffect jinbi = null!;
+    UIBurstEffect upEffects = null!;
+    GameObject maxLevel = null!;
+    WdButton leftBtn = null!;
+    WdButton rightBtn = null!;
+    NativeSlot nativeAd = null!;
+    UIAnimation? panel;
 
-    [NonSerialized] public DCharacter? curData;
-    [NonSerialized] public Transform? roleModel;
-    [NonSerialized] public int upCost;
-    [NonSerialized] float lastX;
-    [NonSerialized] RoleView roleView = null!;
-    [NonSerialized] Action? call_BackClose;
+    public DCharacter? curData;
+    public Transform? roleModel;
+    public int upCost;
+    float lastX;
+    RoleView roleView = null!;
+    Action? call_BackClose;
 
     public override void init()
     {
@@ -80,7 +80,7 @@ public class UIRole : UIWindow
         if (onGoldChange is not null && UserData.isLoaded) UserData.Manage.OnGoldChange -= onGoldChange;
     }
 
-    [NonSerialized] Action<int>? onGoldChange;
+    Action<int>? onGoldChange;
 
     /// <summary>A level-up the player cannot pay for looks out of reach (pressing it still offers the exchange).</summary>
     void showAffordable() => upButton.looksDisabled = upCost > 0 && UserData.Manage.gold < upCost;

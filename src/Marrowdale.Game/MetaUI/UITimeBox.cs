@@ -7,15 +7,15 @@ public class UITimeBox : UIWindow, IBackKey
     public const int GemAmount = 20;
     public const int GoldExchangeRate = 20;
 
-    [NonSerialized] UIAnimation? panel;
-    [NonSerialized] Image itemIcon = null!;
-    [NonSerialized] Text itemNumText = null!;
-    [NonSerialized] NativeSlot? nativeAd;
-    [NonSerialized] Action? closecallback;
-    [NonSerialized] readonly VideoRequest video = new();
-    [NonSerialized] public int itemId = RewardGrant.GoldItem;
-    [NonSerialized] public int itemNum;
-    [NonSerialized] public bool isWatchRV;
+    UIAnimation? panel;
+    Image itemIcon = null!;
+    Text itemNumText = null!;
+    NativeSlot? nativeAd;
+    Action? closecallback;
+    readonly VideoRequest video = new();
+    public int itemId = RewardGrant.GoldItem;
+    public int itemNum;
+    public bool isWatchRV;
 
     public override void init()
     {

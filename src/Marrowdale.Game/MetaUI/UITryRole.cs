@@ -6,18 +6,18 @@ namespace Marrowdale.Game;
 /// trial role joins the squad on the map now and is not saved.</summary>
 public class UITryRole : UIWindow
 {
-    [NonSerialized] UIAnimation thisWindow = null!;
-    [NonSerialized] LocalizationConfig roleName = null!;
-    [NonSerialized] Text roleLevel = null!;
-    [NonSerialized] Transform fullStar = null!;
-    [NonSerialized] Text combatNum = null!;
-    [NonSerialized] RoleView roleView = null!;
-    [NonSerialized] Action? closeCallBack;
-    [NonSerialized] bool closing;
+    UIAnimation thisWindow = null!;
+    LocalizationConfig roleName = null!;
+    Text roleLevel = null!;
+    Transform fullStar = null!;
+    Text combatNum = null!;
+    RoleView roleView = null!;
+    Action? closeCallBack;
+    bool closing;
 
     /// <summary>The offered form and level (0 while nothing is offered).</summary>
-    [NonSerialized] public int tryRoleId;
-    [NonSerialized] public int tryRoleLevel;
+    public int tryRoleId;
+    public int tryRoleLevel;
 
     public override void init()
     {

@@ -3,12 +3,12 @@ namespace Marrowdale.Game;
 /// <summary>Announces and grants a new role (won on a map that unlocks one, or bought).</summary>
 public class UIUnlockRole : UIWindow
 {
-    [NonSerialized] UIAnimation thisWindow = null!;
-    [NonSerialized] LocalizationConfig unlockTip = null!;
-    [NonSerialized] LocalizationConfig roleName = null!;
-    [NonSerialized] RoleView roleView = null!;
-    [NonSerialized] Action? callBack;
-    [NonSerialized] bool closing;
+    UIAnimation thisWindow = null!;
+    LocalizationConfig unlockTip = null!;
+    LocalizationConfig roleName = null!;
+    RoleView roleView = null!;
+    Action? callBack;
+    bool closing;
 
     public override void init()
     {

@@ -5,10 +5,10 @@ namespace Marrowdale.Game;
 /// so nothing else can be pressed meanwhile.</summary>
 public class UIVideoAd : UIWindow
 {
-    [NonSerialized] Image ring = null!;
-    [NonSerialized] Text seconds = null!;
-    [NonSerialized] float length, started;
-    [NonSerialized] Action? finished;
+    Image ring = null!;
+    Text seconds = null!;
+    float length, started;
+    Action? finished;
 
     public override void init()
     {

@@ -61,4 +61,34 @@ public sealed class MeshTests
         var m = new Mesh("bad") { vertices = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], triangles = [0, 1, 3] };
         Assert.False(m.Validate());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mesh_made_by_a_builder_is_never_changed_by_the_builder_going_on(bool reserved)
+    {
+        var cube = Primitives.Get(PrimitiveType.Cube);
+        var b = new MeshBuilder();
+        if (reserved) b.Reserve(cube.vertexCount, cube.triangles.Length);
+        b.Append(cube, Matrix4x4.Identity);
+        var first = b.ToMesh("first");
+        var twin = b.ToMesh("twin");
+        var firstVertices = first.vertices.ToArray();
+        b.Append(cube, Matrix4x4.CreateTranslation(5, 0, 0));
+        var both = b.ToMesh("both");
+
+        // Two meshes never share an array: each may be edited on its own.
+        Assert.Equal(first.vertices, twin.vertices);
+        Assert.NotSame(first.vertices, twin.vertices);
+        Assert.NotSame(first.triangles, twin.triangles);
+        Assert.NotSame(first.colors32, twin.colors32);
+
+        Assert.Equal(firstVertices, first.vertices);
+        Assert.Equal(cube.triangles.Length, first.triangles.Length);
+        Assert.Equal(2 * cube.vertexCount, both.vertexCount);
+        Assert.Equal(2 * cube.triangles.Length, both.triangles.Length);
+        Assert.Equal(firstVertices, both.vertices.Take(cube.vertexCount));
+        Assert.NotSame(first.vertices, both.vertices);
+        Assert.True(both.Validate());
+    }
 }

@@ -71,4 +71,49 @@ public sealed class InstantiateTests
         Assert.False(copy.transform.Find("hidden")!.gameObject.activeSelf);
         Assert.Contains(copy, SceneManager.GetActiveScene().GetRootGameObjects());
     }
+
+    static int builds;
+
+    // A built template: what its builder sets, runtime state included, is what every copy gets.
+    static GameObject buildUnit()
+    {
+        builds++;
+        var root = GameObject.CreateDetached("");
+        var muzzle = GameObject.CreateDetached("muzzle");
+        muzzle.transform.SetParent(root.transform, false);
+        var u = root.AddComponent<Unit>();
+        u.level = 3; u.muzzle = muzzle.transform;
+        u.points.Add(muzzle.transform);
+        u.cache[1] = 2; u.runtimeOnly = 9;
+        return root;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_built_template_is_copied_by_running_its_builder_again(bool asComponent)
+    {
+        using var host = new HeadlessHost();
+        Resources.Register("Test/BuiltUnit", buildUnit);
+        var template = Resources.Load<GameObject>("Test/BuiltUnit")!;
+        int before = builds;
+        template.GetComponent<Unit>()!.cache[5] = 5;   // the template's own state is not the copy's
+        var parent = new GameObject("parent");
+        var copy = asComponent ? Object.Instantiate(template.GetComponent<Unit>()!, parent.transform)
+                               : Object.Instantiate(template, parent.transform).GetComponent<Unit>()!;
+        var again = Object.Instantiate(template).GetComponent<Unit>()!;
+
+        Assert.Equal(before + 2, builds);
+        Assert.Equal("BuiltUnit(Clone)", copy.gameObject.name);
+        Assert.Same(parent.transform, copy.transform.parent);
+        Assert.Equal(1, copy.awakeCount);
+        Assert.Equal(3, copy.level);
+        Assert.Same(copy.transform.Find("muzzle"), copy.muzzle);
+        Assert.Same(copy.muzzle, copy.points[0]);
+        // Dictionaries and [NonSerialized] fields come from the builder, as in the template.
+        Assert.Equal(new Dictionary<int, int> { [1] = 2 }, copy.cache);
+        Assert.Equal(9, copy.runtimeOnly);
+        Assert.NotSame(copy.points, again.points);
+        Assert.Equal(0, template.GetComponent<Unit>()!.awakeCount);
+    }
 }

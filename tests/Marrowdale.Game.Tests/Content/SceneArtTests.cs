@@ -134,6 +134,37 @@ public class SceneArtTests
         Assert.Equal("bazaar", SceneTheme.of(d).name);
     }
 
+    [Fact]
+    public void A_map_built_again_reuses_its_merged_scenery_and_a_changed_building_gets_its_own()
+    {
+        using var w = new BattleWorld(shippedTables: false);
+        MapSceneDescription map(string colour) => new()
+        {
+            name = "map_merge_fixture", theme = "bazaar", size = new[] { 30f, 30f },
+            boxes = { new SceneBox { name = "stall_a", position = new[] { 0f, 1.5f, 5f }, size = new[] { 4f, 3f, 3f }, color = colour } },
+        };
+        // The stall's drawing (the map's own dressing around it is shared by all three builds).
+        Mesh[] merged()
+        {
+            var maps = SceneManager.GetActiveScene().GetRootGameObjects().Where(g => g.name == "Map").ToArray();
+            var stall = maps[^1].transform.Find("Builds/stall_a")!;
+            var m = stall.GetComponentsInChildren<MeshFilter>(true).Where(f => f.gameObject.name == "merged").Select(f => f.sharedMesh!).ToArray();
+            foreach (var g in maps) Object.DestroyImmediate(g);
+            return m;
+        }
+        MapSceneBuilder.build(SceneManager.GetActiveScene(), map("#8d6e63"));
+        var first = merged();
+        MapSceneBuilder.build(SceneManager.GetActiveScene(), map("#8d6e63"));
+        var again = merged();
+        MapSceneBuilder.build(SceneManager.GetActiveScene(), map("#42a5f5"));
+        var changed = merged();
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first, again);                        // the very same meshes
+        Assert.Equal(first.Length, changed.Length);
+        Assert.DoesNotContain(changed, m => first.Contains(m));
+    }
+
     [Theory]
     [InlineData("Role/Role_1001", 1f)]
     [InlineData("Role/Role_1206", 1f)]

@@ -9,7 +9,7 @@ public class Actor : PoolItem
     public const string Mixture = "_Mixture";
     public const string AddColor = "_Add";
 
-    [NonSerialized] public bool isCanSelected;
+    public bool isCanSelected;
     /// <summary>The body's renderer; its presence switches the flash and the stone look on.</summary>
     public MeshRenderer? meshRenderer;
     public Animator _animator = null!;
@@ -21,30 +21,30 @@ public class Actor : PoolItem
     public GameObject? fromHarmEffects;
     public GameObject? upSpeedEffects;
     public GameObject? upAttackEffects;
-    [NonSerialized] public Rigidbody _rigidbody = null!;
-    [NonSerialized] public Collider _collider = null!;
-    [NonSerialized] public NavMeshAgent navMeshAgent = null!;
-    [NonSerialized] public DActor? actorData;
-    [NonSerialized] public ActorSkill? actorSkill;
-    [NonSerialized] protected int _currentAID;
-    [NonSerialized] public string attackTag = "";
-    [NonSerialized] protected Actor? _attackTarget;
-    [NonSerialized] protected bool _isActtacking;
-    [NonSerialized] protected float _lastAttackTime;
-    [NonSerialized] protected bool _isFromHarm;
-    [NonSerialized] protected float _coefficientAttack = 1f;
-    [NonSerialized] protected float _coefficientSpeed = 1f;
-    [NonSerialized] protected bool _isStone;
-    [NonSerialized] protected bool _flashing;
-    [NonSerialized] public bool isShowLifeUI = true;
-    [NonSerialized] long _life;
+    public Rigidbody _rigidbody = null!;
+    public Collider _collider = null!;
+    public NavMeshAgent navMeshAgent = null!;
+    public DActor? actorData;
+    public ActorSkill? actorSkill;
+    protected int _currentAID;
+    public string attackTag = "";
+    protected Actor? _attackTarget;
+    protected bool _isActtacking;
+    protected float _lastAttackTime;
+    protected bool _isFromHarm;
+    protected float _coefficientAttack = 1f;
+    protected float _coefficientSpeed = 1f;
+    protected bool _isStone;
+    protected bool _flashing;
+    public bool isShowLifeUI = true;
+    long _life;
     /// <summary>Game time at which the life bar hides; below zero when no hide is pending. A
     /// deadline rather than an engine timer, so that a hit allocates nothing.</summary>
-    [NonSerialized] public float lifeTimerHandle = -1f;
-    [NonSerialized] float flashEndTime;
-    [NonSerialized] Material[] modelMaterials = Array.Empty<Material>();
-    [NonSerialized] GameObject? lifeBar;
-    [NonSerialized] Action? hideHealEffect;
+    public float lifeTimerHandle = -1f;
+    float flashEndTime;
+    Material[] modelMaterials = Array.Empty<Material>();
+    GameObject? lifeBar;
+    Action? hideHealEffect;
 
     public long maxLife => actorData?.life ?? 0;
 

@@ -27,15 +27,15 @@ public class Bullet : PoolItem
     public float splitAngle;
     public Launcher? splitLauncher;
 
-    [NonSerialized] public string attackTag = "";
-    [NonSerialized] public long attackPowe;
-    [NonSerialized] public float power;
-    [NonSerialized] public Actor? traceTarget;
-    [NonSerialized] public bool isRunTrace;
+    public string attackTag = "";
+    public long attackPowe;
+    public float power;
+    public Actor? traceTarget;
+    public bool isRunTrace;
 
     // The template's pierce and re-aim counts: every flight from the pool starts with them again.
-    [NonSerialized] int templateAttNum, templateEjectionNum;
-    [NonSerialized] bool subscribed;
+    int templateAttNum, templateEjectionNum;
+    bool subscribed;
 
     /// <summary>How the bullet is moving on its own: not, a straight flight, or the homing bullet's
     /// first hop along its launch direction.</summary>
@@ -43,17 +43,17 @@ public class Bullet : PoolItem
 
     // The flight: from where the bullet is on its first step to the end point, at a speed, linear.
     // Stepped by the bullets' manager from the frame after it began, as a tween would be.
-    [NonSerialized] Flight flight;
-    [NonSerialized] bool flightStarted;
-    [NonSerialized] int flightFrame;
-    [NonSerialized] float flightSpeed, flightClock, flightLength;
-    [NonSerialized] Vector3 flightFrom, flightTo;
+    Flight flight;
+    bool flightStarted;
+    int flightFrame;
+    float flightSpeed, flightClock, flightLength;
+    Vector3 flightFrom, flightTo;
     // The timed steps after a burst: the blast trigger closes, then the bullet goes back to the pool.
     // Game times, at the earliest the frame after the burst; NaN when none is pending.
-    [NonSerialized] float closeTriggerAt = float.NaN, recycleAt = float.NaN;
-    [NonSerialized] int burstFrame;
+    float closeTriggerAt = float.NaN, recycleAt = float.NaN;
+    int burstFrame;
     // Whether the bullets' manager steps it, and whether it is in the manager's list.
-    [NonSerialized] internal bool stepped, listed;
+    internal bool stepped, listed;
 
     static readonly Vector3 traceAim = new(0f, 0.5f, 0f);
     // A shell thrown past the ground's edge would fall for ever and never come back to the pool.

@@ -6,7 +6,7 @@ namespace Marrowdale.Game;
 /// bursts hundreds of them a second.</summary>
 public class BulletManage : BaseManage<BulletManage>
 {
-    [NonSerialized] readonly List<Bullet> live = new(256);
+    readonly List<Bullet> live = new(256);
 
     internal void track(Bullet bullet)
     {

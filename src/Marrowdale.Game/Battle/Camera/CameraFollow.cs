@@ -6,11 +6,11 @@ namespace Marrowdale.Game;
 /// showcase glide to a point of interest and back, during which the squad cannot be steered.</summary>
 public class CameraFollow : MonoBehaviour
 {
-    [NonSerialized] public float dist = -28f;
-    [NonSerialized] public float height = 18f;
-    [NonSerialized] Action<Vector3>? followHandler;
-    [NonSerialized] Action<Vector3, Action?>? showHandler;
-    [NonSerialized] Action? backHandler;
+    public float dist = -28f;
+    public float height = 18f;
+    Action<Vector3>? followHandler;
+    Action<Vector3, Action?>? showHandler;
+    Action? backHandler;
 
     protected override void Awake()
     {

@@ -15,15 +15,15 @@ public class TransparentControl : MonoBehaviour
     public float destTransparent = 0.2f;
     public float fadeInTime = 1f;
     public string transparentLayerName = "Transparent";
-    [NonSerialized] public int transparentLayer;
-    [NonSerialized] public readonly List<Transform> targetObject = new();
-    [NonSerialized] public readonly Dictionary<Renderer, TransparentParam> transparentDic = new();
-    [NonSerialized] public readonly List<Renderer> clearList = new();
-    [NonSerialized] readonly List<Renderer> rendererScratch = new();
-    [NonSerialized] RaycastHit[] hits = new RaycastHit[16];
+    public int transparentLayer;
+    public readonly List<Transform> targetObject = new();
+    public readonly Dictionary<Renderer, TransparentParam> transparentDic = new();
+    public readonly List<Renderer> clearList = new();
+    readonly List<Renderer> rendererScratch = new();
+    RaycastHit[] hits = new RaycastHit[16];
     /// <summary>Fade copies made for a renderer, kept for the next time it blocks the view: scenery the
     /// squad walks past again and again would otherwise cost new materials each time.</summary>
-    [NonSerialized] readonly Dictionary<Renderer, TransparentParam> fadeCopies = new();
+    readonly Dictionary<Renderer, TransparentParam> fadeCopies = new();
 
     public static TransparentControl? Control;
 

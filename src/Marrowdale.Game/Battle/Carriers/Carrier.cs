@@ -13,22 +13,22 @@ public class Carrier : Actor
     /// <summary>The ram (a <see cref="CarrierToHit"/>).</summary>
     public Weapon? secondaryWeapon;
     public string repairTag = GameConfig.RoleTag;
-    [NonSerialized] int _TypeCarrier = CarrierType.carrierPlace;
-    [NonSerialized] public long artValue;
-    [NonSerialized] public long colValue;
-    [NonSerialized] public long durValue;
-    [NonSerialized] public long durSecValue;
-    [NonSerialized] public CarrierData? carrierData;
+    int _TypeCarrier = CarrierType.carrierPlace;
+    public long artValue;
+    public long colValue;
+    public long durValue;
+    public long durSecValue;
+    public CarrierData? carrierData;
     public float defaultSize = 0.5f;
     /// <summary>The driving effect (exhaust), shown while moving.</summary>
     public GameObject? eff;
     /// <summary>The explosion, under "Eff/baozha che".</summary>
-    [NonSerialized] public ParticleSystem? dieEff;
-    [NonSerialized] public int carrierLevel;
-    [NonSerialized] public bool isTrueDeath = true;
-    [NonSerialized] public int carrierId;
+    public ParticleSystem? dieEff;
+    public int carrierLevel;
+    public bool isTrueDeath = true;
+    public int carrierId;
     /// <summary>How often this carrier has blown up since it was set up (never more than once).</summary>
-    [NonSerialized] public int explosions;
+    public int explosions;
     /// <summary>Spread of the main weapon's shots in degrees (a launcher fans them when above 0,
     /// fires them one after another when 0).</summary>
     public float fanAngle;
@@ -37,8 +37,8 @@ public class Carrier : Actor
 
     /// <summary>This carrier's own copy of its row, holding its durability as life: the shared row
     /// stays as loaded, so another carrier of the same kind at another level is not changed.</summary>
-    [NonSerialized] CarrierData? ownRow;
-    [NonSerialized] Transform? dieEffRoot;
+    CarrierData? ownRow;
+    Transform? dieEffRoot;
 
     static readonly FieldInfo[] RowFields = typeof(CarrierData).GetFields(BindingFlags.Instance | BindingFlags.Public);
     static readonly WaitForSeconds OneSecond = new(1f);

@@ -6,8 +6,8 @@ public class CarrierToHit : Weapon
 {
     public Collider? _collision;
     public int hitPower = 5;
-    [NonSerialized] public long attackPowe;
-    [NonSerialized] public int attackNum = 1;
+    public long attackPowe;
+    public int attackNum = 1;
 
     public bool canHarm => _collision && _collision!.enabled;
 

@@ -7,22 +7,22 @@ namespace Marrowdale.Game;
 /// types and the enemy timeline (battle second → waves).</summary>
 public class BattleData : BaseManage<BattleData>
 {
-    [NonSerialized] public WeightRandom _roleWeight = new();
-    [NonSerialized] int _battleTime;
-    [NonSerialized] public int survivorsPointIndex;
-    [NonSerialized] int _gold, _gem, _score;
-    [NonSerialized] int _hostagesRescued;
-    [NonSerialized] int _killEnemyNUm;
-    [NonSerialized] readonly Dictionary<int, List<TimeLineNode>> _enemyTimeLine = new();
-    [NonSerialized] readonly Dictionary<int, int> dropProps = new();
-    [NonSerialized] public readonly Dictionary<float, int> killInfo = new();
-    [NonSerialized] public readonly Dictionary<int, int> roleSurvivalInfo = new();
+    public WeightRandom _roleWeight = new();
+    int _battleTime;
+    public int survivorsPointIndex;
+    int _gold, _gem, _score;
+    int _hostagesRescued;
+    int _killEnemyNUm;
+    readonly Dictionary<int, List<TimeLineNode>> _enemyTimeLine = new();
+    readonly Dictionary<int, int> dropProps = new();
+    public readonly Dictionary<float, int> killInfo = new();
+    public readonly Dictionary<int, int> roleSurvivalInfo = new();
 
-    [NonSerialized] public Action<int>? OnGoldChange;
-    [NonSerialized] public Action<int>? OnGemChange;
-    [NonSerialized] public Action<int>? OnScoreChange;
-    [NonSerialized] public Action<float>? OnGameProgresChange;
-    [NonSerialized] public Action<int>? OnGameTimeChange;
+    public Action<int>? OnGoldChange;
+    public Action<int>? OnGemChange;
+    public Action<int>? OnScoreChange;
+    public Action<float>? OnGameProgresChange;
+    public Action<int>? OnGameTimeChange;
 
     static MapManage Map => MapManage.Manage!;
 

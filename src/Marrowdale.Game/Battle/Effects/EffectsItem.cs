@@ -5,11 +5,11 @@ namespace Marrowdale.Game;
 /// <summary>A pooled battle effect shown at a point for a while; subclasses decide how it hurts.</summary>
 public class EffectsItem : PoolItem
 {
-    [NonSerialized] public long param;
-    [NonSerialized] public string targetTag = "";
-    [NonSerialized] protected TimerHandle lifeTimer;
+    public long param;
+    public string targetTag = "";
+    protected TimerHandle lifeTimer;
     // Made once: an effect is shown thousands of times a battle.
-    [NonSerialized] Action? hideAction;
+    Action? hideAction;
 
     /// <summary>Once, when the effect is first made.</summary>
     public virtual void init() { }

@@ -18,8 +18,8 @@ public class EffectsItem_DelayBlast : EffectsItem
 
     enum Stage { Idle, Arming, Blasting, TriggerOn, Fading }
 
-    [NonSerialized] Stage stage;
-    [NonSerialized] TimerHandle wait;
+    Stage stage;
+    TimerHandle wait;
     static readonly Action<EffectsItem_DelayBlast> next = static e => e.advance();
 
     public override void show(float time, long param, string targetTag)

@@ -3,8 +3,8 @@ namespace Marrowdale.Game;
 /// <summary>The shield: follows the squad's centre while it is shown.</summary>
 public class EffectsItem_HuDun : EffectsItem
 {
-    [NonSerialized] bool following;
-    [NonSerialized] Action<Vector3>? followAction;
+    bool following;
+    Action<Vector3>? followAction;
 
     public override void SetActive(bool value)
     {

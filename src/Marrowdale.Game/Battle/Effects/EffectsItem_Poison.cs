@@ -9,9 +9,9 @@ public class EffectsItem_Poison : EffectsItem
     public GameObject? trigger;
     public float harmIntervalTime = 0.1f;
 
-    [NonSerialized] float remaining;
-    [NonSerialized] bool pulsing;
-    [NonSerialized] TimerHandle wait;
+    float remaining;
+    bool pulsing;
+    TimerHandle wait;
     static readonly Action<EffectsItem_Poison> next = static e => e.advance();
 
     public override void show(float time, long param, string targetTag)

@@ -5,7 +5,7 @@ public class FloatText : PoolItem
 {
     public const float actionTime = 3f;
     public Text floatText = null!;
-    [NonSerialized] Sequence? sequence;
+    Sequence? sequence;
 
     public void show(string txt, float delay)
     {

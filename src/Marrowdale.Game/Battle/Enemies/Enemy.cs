@@ -4,11 +4,11 @@ namespace Marrowdale.Game;
 /// innate skill, and pays score and drops when it dies in battle.</summary>
 public class Enemy : Actor
 {
-    [NonSerialized] public Actor? trackingTarget;
-    [NonSerialized] public DEmeny? enemyData;
-    [NonSerialized] Action<Actor[]?>? beforeCast, onCast, additional;
-    [NonSerialized] Action? endCast;
-    [NonSerialized] ActorSkill? hookedSkill;
+    public Actor? trackingTarget;
+    public DEmeny? enemyData;
+    Action<Actor[]?>? beforeCast, onCast, additional;
+    Action? endCast;
+    ActorSkill? hookedSkill;
 
     public bool isBoss => enemyData is not null && enemyData.type == (int)EnemyType.Boss;
 
@@ -42,7 +42,7 @@ public class Enemy : Actor
         isShowLifeUI = !isBoss;
     }
 
-    [NonSerialized] ActorSkill? additionalHooked;
+    ActorSkill? additionalHooked;
 
     /// <summary>Lets a subclass hang its extra weapon on the skill's additional effect.</summary>
     protected void setAdditionalEffect(Action<Actor[]?> effect)

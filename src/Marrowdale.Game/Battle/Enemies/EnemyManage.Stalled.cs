@@ -5,9 +5,9 @@ namespace Marrowdale.Game;
 /// and an empty field with every wave over is a victory.</summary>
 public partial class EnemyManage
 {
-    [NonSerialized] float stalledSince = -1f;
-    [NonSerialized] int killsSeen;
-    [NonSerialized] int nudges;
+    float stalledSince = -1f;
+    int killsSeen;
+    int nudges;
 
     /// <summary>Seconds without a kill, after the last wave, before the leftovers are moved.</summary>
     public const float StallSeconds = 30f;

@@ -8,16 +8,16 @@ namespace Marrowdale.Game;
 /// every monster each frame and answers the squad's target searches.</summary>
 public partial class EnemyManage : BaseManage<EnemyManage>
 {
-    [NonSerialized] public Transform parent = null!;
-    [NonSerialized] public readonly List<Enemy> controlEnemys = new();
-    [NonSerialized] public int livingBossNum;
-    [NonSerialized] readonly object _syncObjectEnemy = new();
-    [NonSerialized] readonly List<Enemy> runScratch = new();
-    [NonSerialized] SelectPoint? outsideScreen;
+    public Transform parent = null!;
+    public readonly List<Enemy> controlEnemys = new();
+    public int livingBossNum;
+    readonly object _syncObjectEnemy = new();
+    readonly List<Enemy> runScratch = new();
+    SelectPoint? outsideScreen;
     /// <summary>Bumped by every reset, so a clean-up timer of an earlier battle leaves new monsters alone.</summary>
-    [NonSerialized] int waveVersion;
+    int waveVersion;
     /// <summary>Wave and boss routines still placing monsters.</summary>
-    [NonSerialized] int spawning;
+    int spawning;
 
     static readonly PoolItemLoader EnemyLoader = loadEnemy;
     static readonly WaitForSeconds OneSecond = new(1f);
@@ -55,8 +55,8 @@ public partial class EnemyManage : BaseManage<EnemyManage>
     /// <summary>Most monsters a level keeps of one model, made ahead at load. A level spawning more than
     /// this of a model has the rest made as they come (the early ones have died by then).</summary>
     const int PoolPeakPerModel = 120;
-    [NonSerialized] readonly Dictionary<int, int> timelineCounts = new();
-    [NonSerialized] readonly Dictionary<int, int> modelCounts = new();
+    readonly Dictionary<int, int> timelineCounts = new();
+    readonly Dictionary<int, int> modelCounts = new();
 
     /// <summary>Sizes the monster pools to the level's peak, so the battle never makes one mid-fight.</summary>
     void sizePools()

@@ -8,11 +8,11 @@ public class NewbieGuide : BaseManage<NewbieGuide>
 {
     public const int TaskCount = 6;
 
-    [NonSerialized] public readonly int[] taskNodeNum = { 1, 1, 1, 1, 1, 1 };
-    [NonSerialized] public readonly int[] remainNum = new int[TaskCount];
-    [NonSerialized] public int curnDoTask;
-    [NonSerialized] public int curnNodeId;
-    [NonSerialized] bool loaded;
+    public readonly int[] taskNodeNum = { 1, 1, 1, 1, 1, 1 };
+    public readonly int[] remainNum = new int[TaskCount];
+    public int curnDoTask;
+    public int curnNodeId;
+    bool loaded;
 
     /// <summary>Loads the task state from the player record.</summary>
     public void init()

@@ -9,7 +9,7 @@ public class Hostage : PoolItem
     public GameObject? hostageUI;
     public GameObject? hostageEffect;
     public NavMeshAgent navMeshAgent = null!;
-    [NonSerialized] bool _isRescue;
+    bool _isRescue;
 
     static readonly Quaternion markerTurn = Mathf.Euler(0f, 180f, 0f);
 

@@ -12,8 +12,8 @@ public class HostageManage : BaseManage<HostageManage>
 
     static readonly PoolItemLoader loader = load;
     static readonly SelectPoint outsideScreen = selectOutsideScreen;
-    [NonSerialized] Action? rescuedAction;
-    [NonSerialized] Action<bool>? gameOverAction;
+    Action? rescuedAction;
+    Action<bool>? gameOverAction;
 
     protected override void Awake()
     {

@@ -11,10 +11,10 @@ public class Loading : MonoBehaviour
     /// <summary>The bar's fill image (template); may be absent.</summary>
     public Image? progressImage;
 
-    [NonSerialized] public bool loaedRoleAndEnemy;
-    [NonSerialized] public bool loaedMap;
-    [NonSerialized] float mapProgress;
-    [NonSerialized] float resourceProgress;
+    public bool loaedRoleAndEnemy;
+    public bool loaedMap;
+    float mapProgress;
+    float resourceProgress;
 
     static readonly string[] TemplateFolders = { "Role", "Enemy", "Effects", "Bullet", "Trap", "PickUp" };
 

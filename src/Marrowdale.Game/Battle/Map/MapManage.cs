@@ -6,17 +6,17 @@ namespace Marrowdale.Game;
 /// its map type; hands out points.</summary>
 public class MapManage : BaseManage<MapManage>
 {
-    [NonSerialized] DMap? _dMap;
-    [NonSerialized] readonly List<int> _initialRoleList = new();
-    [NonSerialized] readonly List<WeightItem> _roleWeightList = new();
-    [NonSerialized] Vector2 _enemyRefreshRect;
-    [NonSerialized] public readonly RefreshPointStorage refreshPoint = new();
-    [NonSerialized] public readonly List<Vector3> birthPoint = new();
-    [NonSerialized] public Vector3 RoleBirthPoint;
-    [NonSerialized] public readonly List<Vector3> survivorsPoint = new();
-    [NonSerialized] public readonly List<Vector2> killInfo = new();
-    [NonSerialized] public int limiTime;
-    [NonSerialized] public int rescueNumber = 1;
+    DMap? _dMap;
+    readonly List<int> _initialRoleList = new();
+    readonly List<WeightItem> _roleWeightList = new();
+    Vector2 _enemyRefreshRect;
+    public readonly RefreshPointStorage refreshPoint = new();
+    public readonly List<Vector3> birthPoint = new();
+    public Vector3 RoleBirthPoint;
+    public readonly List<Vector3> survivorsPoint = new();
+    public readonly List<Vector2> killInfo = new();
+    public int limiTime;
+    public int rescueNumber = 1;
 
     public DMap? curMapDat => _dMap;
     public List<int> initialRoleList => _initialRoleList;

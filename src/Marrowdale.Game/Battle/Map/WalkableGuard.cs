@@ -7,7 +7,7 @@ namespace Marrowdale.Game;
 public class WalkableGuard : MonoBehaviour
 {
     /// <summary>How many fighters were brought back since the battle began (for the log and tests).</summary>
-    [NonSerialized] public int broughtBack;
+    public int broughtBack;
 
     public static WalkableGuard? guard { get; private set; }
 
@@ -67,8 +67,8 @@ public class WalkableGuard : MonoBehaviour
     // Standing against a wall or a building is fine; only ground the squad cannot walk to is not.
     const float EdgeMargin = 1.5f;
 
-    [NonSerialized] Vector3 anchor;
-    [NonSerialized] int area;
+    Vector3 anchor;
+    int area;
 
     void keep(Actor a)
     {

@@ -9,7 +9,7 @@ public class PickUpManage : BaseManage<PickUpManage>
     public readonly List<PickUpObj> currentPickUps = new();
 
     static readonly PoolItemLoader loader = load;
-    [NonSerialized] Action<bool>? gameOverAction;
+    Action<bool>? gameOverAction;
 
     protected override void Awake()
     {

@@ -8,9 +8,9 @@ public class PickUpObj : PoolItem
 {
     public Animation? _animation;
     public GameObject? opengEffects;
-    [NonSerialized] DPackage? package;
-    [NonSerialized] public bool isPick;
-    [NonSerialized] TimerHandle openTimer;
+    DPackage? package;
+    public bool isPick;
+    TimerHandle openTimer;
 
     public DPackage? PackageData => package;
 

@@ -7,13 +7,13 @@ public class JoyStick : MonoBehaviour, IPointerDownHandler, IDragHandler, IPoint
 {
     public RectTransform rocker = null!;
     public RectTransform trochalDisk = null!;
-    [NonSerialized] public RectTransform rtf = null!;
+    public RectTransform rtf = null!;
     public float TempSqrDiameter = 10000f;
     public float Diameter = 100f;
     public float MinDiameter = 5f;
     public float screenWidth = 1f;
-    [NonSerialized] public Vector3 lastMousePosition;
-    [NonSerialized] bool keysSteering;
+    public Vector3 lastMousePosition;
+    bool keysSteering;
 
     public static event Action<Vector3>? OnMove;
     static bool _isActive;

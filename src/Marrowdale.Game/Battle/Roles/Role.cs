@@ -6,14 +6,14 @@ namespace Marrowdale.Game;
 /// <summary>A food hero of the squad, or a survivor waiting on the map to join it.</summary>
 public class Role : Actor
 {
-    [NonSerialized] bool _isSurvivor;
-    [NonSerialized] public bool isCenterRole;
+    bool _isSurvivor;
+    public bool isCenterRole;
     public GameObject? survivorUI;
     public BoxCollider? survivorCollider;
     public GameObject? survivorEffect;
-    [NonSerialized] public DCharacter? roleData;
+    public DCharacter? roleData;
     /// <summary>This role's own copy of its character row, holding the life and attack of its level.</summary>
-    [NonSerialized] DCharacter? ownRow;
+    DCharacter? ownRow;
 
     static readonly FieldInfo[] RowFields = typeof(DCharacter).GetFields(BindingFlags.Instance | BindingFlags.Public);
 
@@ -171,8 +171,8 @@ public class Role : Actor
     }
 
     /// <summary>On the carrier's seat (or walked up to it and waiting for the others).</summary>
-    [NonSerialized] public bool isAboard;
-    [NonSerialized] Action? arrivedAtCarrier;
+    public bool isAboard;
+    Action? arrivedAtCarrier;
 
     /// <summary>Boarding: runs to the carrier; the squad manager seats everybody once all are there.</summary>
     public void moveToCarrierPosition(Transform target, bool isLast)

@@ -6,10 +6,10 @@ public class RoleDisplayManage : BaseManage<RoleDisplayManage>
 {
     public const string CameraName = "RoleInfoCamera";
 
-    [NonSerialized] public readonly List<GameObject> loadedRoles = new();
-    [NonSerialized] GameObject? _roleInfoCamera;
-    [NonSerialized] public GameObject? currentShowRole;
-    [NonSerialized] public int curOpenNum;
+    public readonly List<GameObject> loadedRoles = new();
+    GameObject? _roleInfoCamera;
+    public GameObject? currentShowRole;
+    public int curOpenNum;
 
     /// <summary>The display camera object, looked up (or set up) and hidden on first use.</summary>
     public GameObject roleInfoCamera

@@ -5,10 +5,10 @@ namespace Marrowdale.Game;
 /// <summary>The squad's side of the level's vehicle: placing it, boarding, riding and leaving.</summary>
 public partial class RoleManage
 {
-    [NonSerialized] public Transform carrierParent = null!;
-    [NonSerialized] public Carrier? curCarrier;
-    [NonSerialized] public Transform? roleParentCarrier;
-    [NonSerialized] public int curLevelCarrierId;
+    public Transform carrierParent = null!;
+    public Carrier? curCarrier;
+    public Transform? roleParentCarrier;
+    public int curLevelCarrierId;
 
     static readonly PoolItemLoader CarrierLoader = loadCarrier;
 
@@ -45,7 +45,7 @@ public partial class RoleManage
 
     /// <summary>Boarding ends at the latest this long after it began, whoever has not arrived yet.</summary>
     public const float BoardingTimeout = 3f;
-    [NonSerialized] float boardingSince = -1f;
+    float boardingSince = -1f;
 
     /// <summary>The squad reached the waiting vehicle: everybody walks in.</summary>
     public void allRolesGotoCarrier()

@@ -7,17 +7,17 @@ namespace Marrowdale.Game;
 /// survivors, passes the centre on, and calls for resurrection or defeat when it is lost.</summary>
 public partial class RoleManage : BaseManage<RoleManage>
 {
-    [NonSerialized] public readonly List<Role> controlRoles = new();
-    [NonSerialized] public readonly List<Role> survivorRole = new();
-    [NonSerialized] public float lastSurvivoTime;
-    [NonSerialized] public Role? centerPoint;
-    [NonSerialized] public Transform roleParent = null!;
-    [NonSerialized] public Vector3 bpc;
-    [NonSerialized] readonly object _syncObjectRole = new();
-    [NonSerialized] readonly List<Role> runScratch = new();
-    [NonSerialized] readonly List<Vector3> survivorDis = new();
+    public readonly List<Role> controlRoles = new();
+    public readonly List<Role> survivorRole = new();
+    public float lastSurvivoTime;
+    public Role? centerPoint;
+    public Transform roleParent = null!;
+    public Vector3 bpc;
+    readonly object _syncObjectRole = new();
+    readonly List<Role> runScratch = new();
+    readonly List<Vector3> survivorDis = new();
     /// <summary>Bumped by every rebuild, so a clean-up timer of an earlier battle leaves a new squad alone.</summary>
-    [NonSerialized] int squadVersion;
+    int squadVersion;
 
     static readonly PoolItemLoader RoleLoader = loadRole;
     static readonly Comparison<Vector3> ByLength = (a, b) => a.LengthSquared().CompareTo(b.LengthSquared());

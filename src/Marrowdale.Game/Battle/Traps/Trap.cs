@@ -15,26 +15,26 @@ public class Trap : Enemy
     public GameObject? trigerGo;
     public Transform? movingParts;
     public Transform[] moverPaths = Array.Empty<Transform>();
-    [NonSerialized] public TrapData? curTrapData;
-    [NonSerialized] public DActor? dactor;
-    [NonSerialized] bool ownStone;
-    [NonSerialized] public bool isAttack;
-    [NonSerialized] public int currentTrapType;
-    [NonSerialized] public float motionFrequency;
-    [NonSerialized] public Vector3 partsEurle;
-    [NonSerialized] public Vector3 partsCurDir;
-    [NonSerialized] public float attackInterval;
+    public TrapData? curTrapData;
+    public DActor? dactor;
+    bool ownStone;
+    public bool isAttack;
+    public int currentTrapType;
+    public float motionFrequency;
+    public Vector3 partsEurle;
+    public Vector3 partsCurDir;
+    public float attackInterval;
     public int moveParameter = 200;
-    [NonSerialized] public int moveIndex;
+    public int moveIndex;
 
     // The numbers the cycle hands the weapon.
-    [NonSerialized] long cycleDamage;
-    [NonSerialized] int cycleCount;
-    [NonSerialized] float cycleThird, cycleFourth;
-    [NonSerialized] Action<bool>? battleState;
-    [NonSerialized] Action? rearm;
-    [NonSerialized] int templateMoveParameter;
-    [NonSerialized] Vector3 partsHome;
+    long cycleDamage;
+    int cycleCount;
+    float cycleThird, cycleFourth;
+    Action<bool>? battleState;
+    Action? rearm;
+    int templateMoveParameter;
+    Vector3 partsHome;
 
     static readonly WaitForEndOfFrame EndOfFrame = new();
 

@@ -11,17 +11,17 @@ public class TrapBullet : PoolItem
     public float survivalTime = 3f;
     public int moveType;
     public string[] hurtTags = { GameConfig.RoleTag };
-    [NonSerialized] public bool isMove;
-    [NonSerialized] public long hurtValue;
-    [NonSerialized] public float power;
-    [NonSerialized] public float lifeTime;
+    public bool isMove;
+    public long hurtValue;
+    public float power;
+    public float lifeTime;
 
     /// <summary>A straight flight with no speed of its own goes this fast, so it still ends.</summary>
     public const float DefaultLineSpeed = 12f;
 
-    [NonSerialized] readonly List<Actor> hit = new(4);
-    [NonSerialized] Vector3 lineEnd;
-    [NonSerialized] Action<bool>? onGameOver;
+    readonly List<Actor> hit = new(4);
+    Vector3 lineEnd;
+    Action<bool>? onGameOver;
 
     protected override void Awake()
     {

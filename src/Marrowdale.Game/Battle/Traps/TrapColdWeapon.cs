@@ -8,8 +8,8 @@ public class TrapColdWeapon : Weapon
 {
     public BoxCollider[] bcs = Array.Empty<BoxCollider>();
     public string[] hurtTags = { GameConfig.RoleTag };
-    [NonSerialized] public long attackPowe;
-    [NonSerialized] public float csAttacktime;
+    public long attackPowe;
+    public float csAttacktime;
 
     public override void startAttack(long attackPowe, int attackNum, float attackTime, float attackInterval)
     {

@@ -4,7 +4,7 @@ namespace Marrowdale.Game;
 /// particles; while running they burn and the colliders pulse as a <see cref="TrapColdWeapon"/>'s do.</summary>
 public class TrapEjector : TrapColdWeapon
 {
-    [NonSerialized] public ParticleSystem?[] particles = Array.Empty<ParticleSystem?>();
+    public ParticleSystem?[] particles = Array.Empty<ParticleSystem?>();
 
     protected override void Awake()
     {

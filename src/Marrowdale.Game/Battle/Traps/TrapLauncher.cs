@@ -10,13 +10,13 @@ public class TrapLauncher : Weapon
     public Transform[] trapWlaunchPoints = Array.Empty<Transform>();
     public string[] bullets = Array.Empty<string>();
     public GameObject? attackModel;
-    [NonSerialized] public long attackPower;
-    [NonSerialized] public float shotPower;
+    public long attackPower;
+    public float shotPower;
     public float bulletSize = 1f;
-    [NonSerialized] public float warningTime;
-    [NonSerialized] public Trap? curTrap;
-    [NonSerialized] public Vector3 fireDir;
-    [NonSerialized] Action<Vector3>? onTrigeTrap;
+    public float warningTime;
+    public Trap? curTrap;
+    public Vector3 fireDir;
+    Action<Vector3>? onTrigeTrap;
 
     const int Shoot = 0, Reload = 1;
 

@@ -8,8 +8,8 @@ public class TrapManage : BaseManage<TrapManage>
 {
     public const string TrapPreStr = "Trap_";
 
-    [NonSerialized] public readonly List<Trap> trapList = new();
-    [NonSerialized] public Transform trapParent = null!;
+    public readonly List<Trap> trapList = new();
+    public Transform trapParent = null!;
 
     static readonly PoolItemLoader TrapLoader = loadTrap;
 

@@ -5,8 +5,8 @@ namespace Marrowdale.Game;
 public class ColdWeapon : Weapon
 {
     public Collider _trigger = null!;
-    [NonSerialized] public long attackPowe;
-    [NonSerialized] public int attackNum;
+    public long attackPowe;
+    public int attackNum;
 
     public bool canHarm
     {

@@ -13,7 +13,7 @@ public class Launcher : Weapon
     public string? bullet => bullets is null ? null : bullets[currentBullet];
 
     // The homing volley's targets, nearest first: the launcher's own buffer, one slot per shot.
-    [NonSerialized] Actor[] volleyTargets = Array.Empty<Actor>();
+    Actor[] volleyTargets = Array.Empty<Actor>();
 
     public override WeaponType type => WeaponType.Launcher;
 

@@ -10,7 +10,7 @@ public class Weapon : MonoBehaviour
     /// <summary>The owning fighter: its forward aims launchers, its position centres the homing search.</summary>
     public Transform holder = null!;
     public string attackTag = "";
-    [NonSerialized] protected bool _attcakState;
+    protected bool _attcakState;
 
     /// <summary>An attack under way: which part of it comes next, and the wait before it.</summary>
     protected struct Attack
@@ -25,9 +25,9 @@ public class Weapon : MonoBehaviour
         public int left;
     }
 
-    [NonSerialized] readonly List<Attack> attacks = new(2);
-    [NonSerialized] int closes;
-    [NonSerialized] internal bool ticking;
+    readonly List<Attack> attacks = new(2);
+    int closes;
+    internal bool ticking;
 
     public bool attcakState => _attcakState;
 

@@ -4,7 +4,7 @@ namespace Marrowdale.Game;
 /// those, so the hundreds of idle weapons in a battle cost nothing.</summary>
 public class WeaponClock : BaseManage<WeaponClock>
 {
-    [NonSerialized] readonly List<Weapon> busy = new();
+    readonly List<Weapon> busy = new();
 
     internal void add(Weapon weapon) => busy.Add(weapon);
 

@@ -4,14 +4,14 @@ namespace Marrowdale.Game;
 /// card with the arrows. Starting a card loads its map, and the hall goes straight into battle.</summary>
 public class UIInterestingMode : UIWindow, IBackKey
 {
-    [NonSerialized] public readonly List<UIInterestingItem> modeList = new();
-    [NonSerialized] public float moveDis;
-    [NonSerialized] public RectTransform moveContent = null!;
-    [NonSerialized] public UIInterestingItem? insterestingitem;
-    [NonSerialized] UIAnimation thisWindow = null!;
-    [NonSerialized] WdButton? leftBtn, rightBtn;
-    [NonSerialized] Action? curCloseCallBack;
-    [NonSerialized] bool closing;
+    public readonly List<UIInterestingItem> modeList = new();
+    public float moveDis;
+    public RectTransform moveContent = null!;
+    public UIInterestingItem? insterestingitem;
+    UIAnimation thisWindow = null!;
+    WdButton? leftBtn, rightBtn;
+    Action? curCloseCallBack;
+    bool closing;
 
     public override void init()
     {

@@ -7,17 +7,17 @@ public class UILeveList : UIWindow, IBackKey
 {
     public const int LevelsPerChapter = 5;
 
-    [NonSerialized] public readonly List<UILLChapter> chapterList = new();
-    [NonSerialized] public int curPosIndex;
-    [NonSerialized] public float oneViewSize;
-    [NonSerialized] public RectTransform content = null!;
-    [NonSerialized] UIAnimation? thisWindow;
-    [NonSerialized] ScrollRect? scroll;
-    [NonSerialized] Action? curCloseCallBack;
-    [NonSerialized] bool closing;
+    public readonly List<UILLChapter> chapterList = new();
+    public int curPosIndex;
+    public float oneViewSize;
+    public RectTransform content = null!;
+    UIAnimation? thisWindow;
+    ScrollRect? scroll;
+    Action? curCloseCallBack;
+    bool closing;
     /// <summary>The page the arrows and the snap settle on.</summary>
-    [NonSerialized] int targetPage = -1;
-    [NonSerialized] float pressX;
+    int targetPage = -1;
+    float pressX;
 
     public override void init()
     {

@@ -3,7 +3,7 @@ namespace Marrowdale.Game;
 /// <summary>"Quit the game?" — Escape in the bare hall asks; only yes saves and quits.</summary>
 public class UIQuitConfirm : UIWindow, IBackKey
 {
-    [NonSerialized] UIAnimation? panel;
+    UIAnimation? panel;
 
     public override void init()
     {

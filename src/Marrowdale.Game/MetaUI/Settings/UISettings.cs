@@ -6,18 +6,18 @@ public class UISettings : UIWindow, IBackKey
 {
     public const string LanguagePanelContent = "language_window/Middle/Viewport/Content";
 
-    [NonSerialized] UIAnimation panel = null!;
-    [NonSerialized] UIAnimation languagePanel = null!;
-    [NonSerialized] WdToggle musicToggle = null!;
-    [NonSerialized] WdToggle soundToggle = null!;
-    [NonSerialized] WdSlider musicVolume = null!;
-    [NonSerialized] WdSlider soundVolume = null!;
-    [NonSerialized] Text musicVolumeText = null!;
-    [NonSerialized] Text soundVolumeText = null!;
-    [NonSerialized] WdToggle fullScreenToggle = null!;
-    [NonSerialized] readonly List<(int cap, WdButton button)> capButtons = new();
-    [NonSerialized] readonly List<WdButton> languageButtons = new();
-    [NonSerialized] bool refreshing;
+    UIAnimation panel = null!;
+    UIAnimation languagePanel = null!;
+    WdToggle musicToggle = null!;
+    WdToggle soundToggle = null!;
+    WdSlider musicVolume = null!;
+    WdSlider soundVolume = null!;
+    Text musicVolumeText = null!;
+    Text soundVolumeText = null!;
+    WdToggle fullScreenToggle = null!;
+    readonly List<(int cap, WdButton button)> capButtons = new();
+    readonly List<WdButton> languageButtons = new();
+    bool refreshing;
 
     public override void init()
     {

@@ -4,7 +4,7 @@ namespace Marrowdale.Game;
 /// copied from the first; children without a row are hidden.</summary>
 public abstract class ShopGroup : MonoBehaviour
 {
-    [NonSerialized] public readonly List<ShopItem> items = new();
+    public readonly List<ShopItem> items = new();
 
     protected void initItems(List<DShop> data, Action<int>? buyCallBack)
     {

@@ -7,16 +7,16 @@ namespace Marrowdale.Game;
 /// player to the shop instead.</summary>
 public class UIExchange : UIWindow, IBackKey
 {
-    [NonSerialized] UIAnimation thisWindow = null!;
-    [NonSerialized] Text exchangeNum = null!;
-    [NonSerialized] Text consumeNum = null!;
-    [NonSerialized] Action? closeCallBack;
-    [NonSerialized] bool closing;
+    UIAnimation thisWindow = null!;
+    Text exchangeNum = null!;
+    Text consumeNum = null!;
+    Action? closeCallBack;
+    bool closing;
 
     /// <summary>Gems to pay.</summary>
-    [NonSerialized] public int buyPrice;
+    public int buyPrice;
     /// <summary>Gold to receive.</summary>
-    [NonSerialized] public int buyNum;
+    public int buyNum;
 
     public override void init()
     {

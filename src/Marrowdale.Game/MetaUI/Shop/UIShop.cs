@@ -9,17 +9,17 @@ public class UIShop : UIWindow, IBackKey
 {
     const string BuyTipKey = "UI_Shop_11";
 
-    [NonSerialized] UIAnimation thisWindow = null!;
-    [NonSerialized] RectTransform content = null!;
-    [NonSerialized] public GiftGoods? giftGoods;
-    [NonSerialized] public GemCommodities? gemCommodities;
-    [NonSerialized] GameObject buyTips = null!;
-    [NonSerialized] LocalizationConfig? buyTipsText;
-    [NonSerialized] Text walletGold = null!, walletGem = null!;
-    [NonSerialized] readonly Dictionary<int, Text> walletCards = new();
-    [NonSerialized] Action<int>? curCloseCallBack;
-    [NonSerialized] Coroutine? tipRoutine;
-    [NonSerialized] bool closing;
+    UIAnimation thisWindow = null!;
+    RectTransform content = null!;
+    public GiftGoods? giftGoods;
+    public GemCommodities? gemCommodities;
+    GameObject buyTips = null!;
+    LocalizationConfig? buyTipsText;
+    Text walletGold = null!, walletGem = null!;
+    readonly Dictionary<int, Text> walletCards = new();
+    Action<int>? curCloseCallBack;
+    Coroutine? tipRoutine;
+    bool closing;
 
     public override void init()
     {
