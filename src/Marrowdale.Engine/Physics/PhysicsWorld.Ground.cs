@@ -17,6 +17,8 @@ internal sealed partial class PhysicsWorld
     const int GroundPasses = 3;
     // Neighbours this much beyond touching are kept as candidates, and a pair this near still touches.
     const float GroundSlack = 0.05f;
+    // A block no higher than this above a fighter's feet is stepped over, as the walkable grid does.
+    const float StepOver = 0.3f;
 
     // One entry per solid collider of a ground body, this step.
     Collider?[] gCol = new Collider?[256];
@@ -24,6 +26,7 @@ internal sealed partial class PhysicsWorld
     Vector2[] gAt = new Vector2[256];
     float[] gRadius = new float[256], gLow = new float[256], gHigh = new float[256], gAxisLow = new float[256], gAxisHigh = new float[256];
     int gCount;
+    bool[] gAsks = new bool[256];
     // Per ground body: the push gathered this step, its own velocity in x/z, its inverse mass (0: it
     // does not give way), whether navigation's crowd walks it.
     Vector2[] bShift = new Vector2[256], bVel = new Vector2[256], bFrom = new Vector2[256], bDrive = new Vector2[256];
@@ -251,14 +254,19 @@ internal sealed partial class PhysicsWorld
 
     void FindGroundCandidates(float maxRadius)
     {
-        groundGrid.Build(gAt.AsSpan(0, gCount), gRadius.AsSpan(0, gCount), maxRadius, GroundSlack);
+        // Two walkers of the crowd never meet here, so only the others look for neighbours: in a battle
+        // that is the squad, a handful among a thousand.
+        if (gAsks.Length < gCount) gAsks = new bool[gCol.Length];
+        for (int i = 0; i < gCount; i++) gAsks[i] = !bCrowd[gBody[i]];
+        groundGrid.Build(gAt.AsSpan(0, gCount), gRadius.AsSpan(0, gCount), maxRadius, GroundSlack, gAsks.AsSpan(0, gCount));
         pairCount = 0;
         for (int i = 0; i < gCount; i++)
         {
             int bi = gBody[i];
             foreach (int j in groundGrid.Neighbours(i))
             {
-                if (j <= i) continue;
+                // A pair of two that both look is listed from its first.
+                if (j <= i && gAsks[j]) continue;
                 int bj = gBody[j];
                 if (bi == bj) continue;
                 // Two walkers of the crowd: navigation keeps them apart. Two that never give way: nothing to do.
@@ -369,12 +377,14 @@ internal sealed partial class PhysicsWorld
                 push = new Vector2(world.X, world.Z) / dist * (r - dist);
                 return true;
             }
-            // The axis is inside the box. When the nearest way out is the top or the bottom (a fighter
-            // sunk into a thick floor), it keeps its height and nothing pushes it sideways.
+            // The axis is inside the box. When the nearest way out is the top or the bottom of ground it
+            // stands in (a thick floor reaching below its feet) or steps over (a kerb), it keeps its height
+            // and nothing pushes it sideways; a block standing on the floor pushes it out.
             touching = true;
             float px = h.X - MathF.Abs(local.X), py = h.Y - MathF.Abs(local.Y), pz = h.Z - MathF.Abs(local.Z);
             var up = Vector3.Transform(Vector3.UnitY, g.rotation);
-            if (py <= px && py <= pz && MathF.Abs(up.Y) > 0.7f) return true;
+            bool ground = g.min.Y < gLow[i] - 0.01f || g.max.Y <= gLow[i] + StepOver;
+            if (ground && py <= px && py <= pz && MathF.Abs(up.Y) > 0.7f) return true;
             // Otherwise back out through the side it came in by (where the step began), else the nearest.
             var was = Vector3.Transform(new Vector3(bFrom[gBody[i]].X, probe.Y, bFrom[gBody[i]].Y) - g.center, inv);
             float ox = MathF.Abs(was.X) - h.X, oz = MathF.Abs(was.Z) - h.Z;

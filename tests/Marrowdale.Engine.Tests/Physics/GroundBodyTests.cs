@@ -57,6 +57,26 @@ public class GroundBodyTests
         Assert.Equal(0f, go.transform.position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0.5f, true)]    // a block on the floor, lower than the fighter: it stops it
+    [InlineData(0.2f, false)]   // a kerb: stepped over
+    public void A_low_block_on_the_floor_stops_a_fighter_and_a_kerb_does_not(float height, bool stops)
+    {
+        using var host = new HeadlessHost();
+        PhysicsFixtures.Box("slab", new Vector3(0, -0.3f, 0), new Vector3(200, 1, 200));
+        PhysicsFixtures.Box("block", new Vector3(3, height / 2, 0), new Vector3(2, height, 4));
+        var rb = Fighter("fighter", Vector3.Zero);
+        for (int i = 0; i < 80; i++)
+        {
+            // Fast enough that a step ends with the fighter's middle inside the block.
+            rb.transform.position += new Vector3(0.6f, 0, 0);
+            host.RunFrame();
+        }
+        float x = rb.transform.position.X;
+        if (stops) Assert.InRange(x, 1.3f, 1.62f);
+        else Assert.True(x > 30f, $"the kerb held it at {x}");
+    }
+
     [Fact]
     public void A_walker_shoves_a_standing_fighter_which_then_comes_to_rest()
     {
