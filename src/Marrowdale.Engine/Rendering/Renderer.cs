@@ -9,6 +9,8 @@ public abstract class Renderer : Behaviour
     [NonSerialized] Material[]? owned;
     [NonSerialized] internal MaterialPropertyBlock? propertyBlock;
     [NonSerialized] internal int worldSlot = -1;
+    /// <summary>The animator that poses this renderer's model: told when the model is drawn.</summary>
+    [NonSerialized] internal Animator? poser;
 
     public int sortingOrder { get; set; }
     public bool receiveShadows { get; set; } = true;
