@@ -10,7 +10,7 @@ namespace Marrowdale.Engine;
 internal sealed partial class PhysicsWorld
 {
     readonly List<Rigidbody> groundBodies = new();
-    readonly PairTable groundPairs = new();
+    readonly PairTable groundPairs = new(512);
     readonly AgentGrid groundGrid = new();
 
     // Pushes are shared out over a few passes, so a fighter pressed between two others settles.
