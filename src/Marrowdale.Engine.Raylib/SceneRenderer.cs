@@ -54,7 +54,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Program Compile(Shaders.Surface surface)
     {
-        var sh = Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(surface));
+        var (vs, fs) = Shaders.Lit(surface);
+        var sh = Rl.LoadShaderFromMemory(vs, fs);
         if (!Rl.IsShaderValid(sh) || sh.Locs == null)
             throw new InvalidOperationException($"the lit shader ({surface}) did not compile on this GPU");
         // raylib 5.5 takes the instance matrices at the model-matrix location.
