@@ -2,11 +2,12 @@ using System.Globalization;
 
 namespace Marrowdale.Balance;
 
-/// <summary>The command line: [--levels 4001-4100] [--seeds N] [--out DIR] [--jobs N].</summary>
+/// <summary>The command line: [--levels 4001-4100] [--seeds N|A-B] [--out DIR] [--jobs N].</summary>
 public sealed class BalanceOptions
 {
     public int firstLevel = 4001, lastLevel = 4100;
-    public int seeds = 5;
+    /// <summary>The seeds each level is played with: 1..N, or a range "6-10" to add seeds to an earlier run.</summary>
+    public int firstSeed = 1, seeds = 5;
     public string outDir = "balance";
     /// <summary>Battles played at once; the machine is shared, so half its cores unless told.</summary>
     public int jobs = Math.Max(1, Environment.ProcessorCount / 2);
@@ -29,7 +30,11 @@ public sealed class BalanceOptions
                     o.lastLevel = range.Length > 1 ? number(range[1], "--levels") : o.firstLevel;
                     if (o.lastLevel < o.firstLevel) throw new ArgumentException("--levels: the range runs backwards");
                     break;
-                case "--seeds": o.seeds = Math.Max(1, number(value(), "--seeds")); break;
+                case "--seeds":
+                    var seeds = value().Split('-');
+                    o.firstSeed = seeds.Length > 1 ? Math.Max(1, number(seeds[0], "--seeds")) : 1;
+                    o.seeds = Math.Max(1, number(seeds[^1], "--seeds") - o.firstSeed + 1);
+                    break;
                 case "--out": o.outDir = value(); break;
                 case "--squads": o.squads = true; break;
                 case "--jobs": o.jobs = Math.Max(1, number(value(), "--jobs")); break;

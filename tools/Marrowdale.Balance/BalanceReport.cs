@@ -14,6 +14,16 @@ public static class BalanceReport
         foreach (var r in rows) w.WriteLine(r.ToCsv());
     }
 
+    /// <summary>Every battle on its own line, so runs over different seeds can be pooled.</summary>
+    public static void WriteBattles(string path, IEnumerable<BattleResult> results)
+    {
+        using var w = new StreamWriter(path);
+        w.NewLine = "\n";
+        w.WriteLine("level,seed,won,finished,seconds,deaths,gold,errors");
+        foreach (var r in results)
+            w.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.level},{r.seed},{(r.won ? 1 : 0)},{(r.finished ? 1 : 0)},{r.seconds:0.##},{r.deaths},{r.gold},{r.errors}"));
+    }
+
     /// <summary>Win rate per level as bars (bosses in red), median clear time as a line on the right axis.</summary>
     public static void WritePng(string path, IReadOnlyList<LevelFigures> rows)
     {

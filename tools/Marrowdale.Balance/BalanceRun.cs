@@ -9,7 +9,7 @@ public static class BalanceRun
 {
     public static List<BattleResult> Play(BalanceOptions o, IReadOnlyCollection<int> levels, TextWriter progress)
     {
-        var work = levels.SelectMany(l => Enumerable.Range(1, o.seeds).Select(s => (l, s))).ToList();
+        var work = levels.SelectMany(l => Enumerable.Range(o.firstSeed, o.seeds).Select(s => (l, s))).ToList();
         var results = new ConcurrentBag<BattleResult>();
         int done = 0;
         var clock = Stopwatch.StartNew();
@@ -54,6 +54,8 @@ public static class BalanceRun
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        foreach (var line in output.Split('\n'))
+            if (line.StartsWith("stuck ", StringComparison.Ordinal)) Console.Error.WriteLine("\n" + line.Trim());
         foreach (var line in output.Split('\n'))
             if (BattleResult.Parse(line.Trim()) is { } r) return r;
         Console.Error.WriteLine($"\nlevel {level} seed {seed}: the worker gave no result (exit {p.ExitCode}) {err.Result.Split('\n').LastOrDefault(l => l.Length > 0)}");

@@ -43,6 +43,7 @@ public static class BattleWorker
                 return RunReport.battles > 0;
             }, MaxSeconds + 30f);
             var battle = BattleData.Manage;
+            if (!ended) Console.WriteLine(stuckState(level, seed));
             float seconds = started < 0f ? 0f : Time.time - started;
             // A survival level pays out even when the squad falls; for the balance it is won only
             // when the squad holds out to the time limit.
@@ -57,5 +58,22 @@ public static class BattleWorker
             try { Directory.Delete(dataDir, true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>What a battle that never ended was doing, for the report.</summary>
+    static string stuckState(int level, int seed)
+    {
+        var battle = BattleData.Manage;
+        var map = MapManage.Manage;
+        var roles = RoleManage.Manage;
+        var enemies = EnemyManage.Manage.controlEnemys;
+        var centre = roles.getRoleCenterPoint();
+        var left = string.Join(" ", enemies.Where(e => e).Take(8).Select(e =>
+            $"{e.actorData?.id}@({e.transform.localPosition.X:0.#},{e.transform.localPosition.Z:0.#}) life {e.life}"));
+        return $"stuck {level} seed {seed}: type {map.curMapDat?.type} time {battle.battleTime} battle {GameConfig.IsBattle} run {GameConfig.IsRunGame} " +
+               $"paused {GameConfig.IsPauseGame} scale {Time.timeScale:0.##} top {RunReport.topWindow()} roles {roles.getControlRoleNum()} " +
+               $"carrier {roles.curCarrier?.TypeCarrier} centre ({centre.X:0.#},{centre.Z:0.#}) hostages {battle.hostagesRescued}/{map.rescueNumber} " +
+               $"kills {battle.killEnemyNUm} targets [{string.Join(",", map.killInfo.Select(t => $"{t.X}x{t.Y}:{battle.killInfo.GetValueOrDefault(t.X)}"))}] " +
+               $"enemies {enemies.Count}: {left}";
     }
 }

@@ -20,6 +20,8 @@ public sealed class DesignData
     public readonly Dictionary<int, int[]> upCost = new();
     /// <summary>Per role type: its forms in order with the level at which each awakens into the next.</summary>
     public readonly Dictionary<int, List<(int id, int awakeAt)>> forms = new();
+    /// <summary>Role types only a shop pack grants (unlock by purchase), not won on the way.</summary>
+    public readonly HashSet<int> boughtRoles = new();
 
     public static DesignData Load(string dataDir)
     {
@@ -72,6 +74,7 @@ public sealed class DesignData
         foreach (var (id, r) in characters)
         {
             if (id != r.GetProperty("roleType").GetInt32()) continue;
+            if (r.GetProperty("unlockType").GetInt32() == 3) d.boughtRoles.Add(id);
             var chain = new List<(int, int)>();
             var form = r;
             while (true)

@@ -1,17 +1,23 @@
 namespace Marrowdale.Balance;
 
 /// <summary>The squad a player is expected to bring to a level: everything earned on the levels
-/// before it (each won once), spent as the player would spend it.
+/// before it (each won once), spent as the player would spend it. The player is the one the
+/// autoplay bot plays, so that the balance report and a long autoplay run tell the same story.
 ///
-/// Income per level: the battle's gold (the monsters' drops and the level's pass gold), doubled
-/// because half the settlements are taken with the video (×3) and half without; and the piggy
-/// bank's idle income over <see cref="IdleMinutesPerLevel"/> minutes. Spending: after every level,
-/// the lowest-level role of the squad is levelled while the gold lasts (awakening on the way), as
-/// the hall's level-up buttons invite. The squad itself is the level's starting roles.</summary>
+/// Income per level: the battle's gold (the monsters' drops and the level's pass gold) taken with
+/// the settlement's video (×3) under the gold buff (×2), which the bot renews whenever it runs
+/// out; and the piggy bank's idle income over <see cref="IdleMinutesPerLevel"/> minutes, tripled
+/// by its video. The day's gifts (calendar, supply videos, time boxes, an endless battle now and
+/// then) add <see cref="GiftsPerLevel"/> of the battle's gold again, measured against the bot's
+/// own gold in a long run. Spending: after every level, the lowest-level role of the squad is
+/// levelled while the gold lasts (awakening on the way), as the hall's level-up buttons invite.
+/// The squad is the level's starting roles but for the shop pack's role, which the bot does not buy.</summary>
 public sealed class ExpectedSquad
 {
-    public const double SettlementMultiplier = 2.0;
-    public const double IdleMinutesPerLevel = 3.0;
+    public const double SettlementMultiplier = 3.0 * 2.0;
+    public const double IdleMinutesPerLevel = 2.0;
+    public const double IdleMultiplier = 3.0;
+    public const double GiftsPerLevel = 1.5;
     const int MaxLevel = 120;
 
     /// <summary>Role type → (form id, level) on arriving at the level.</summary>
@@ -23,12 +29,15 @@ public sealed class ExpectedSquad
         var levels = new Dictionary<int, int>();
         double gold = 0, spent = 0;
         var target = d.levels[levelId];
-        foreach (var t in target.initialRole) levels[t] = 1;
+        foreach (var t in target.initialRole)
+            if (!d.boughtRoles.Contains(t)) levels[t] = 1;
         for (int id = 4001; id < levelId; id++)
         {
             if (!d.levels.TryGetValue(id, out var l)) continue;
-            foreach (var t in l.initialRole) levels.TryAdd(t, 1);
-            gold += (l.passGold + d.killGold(l)) * SettlementMultiplier + l.dailyIncome * 6 * IdleMinutesPerLevel;
+            foreach (var t in l.initialRole)
+                if (!d.boughtRoles.Contains(t)) levels.TryAdd(t, 1);
+            double battle = l.passGold + d.killGold(l);
+            gold += battle * (SettlementMultiplier + GiftsPerLevel) + l.dailyIncome * 6 * IdleMinutesPerLevel * IdleMultiplier;
             while (true)
             {
                 int pick = 0;
@@ -45,6 +54,7 @@ public sealed class ExpectedSquad
         var squad = new ExpectedSquad { goldSpent = spent };
         foreach (var t in target.initialRole)
         {
+            if (d.boughtRoles.Contains(t)) continue;
             int lv = levels.GetValueOrDefault(t, 1);
             squad.roles[t] = (formAt(d, t, lv), lv);
         }

@@ -476,7 +476,7 @@ def weapon_rows():
     for k in sorted(KIND):
         model = 3000 + k
         if k >= 40:
-            rows.append(make_row("DWeapon", dict(id=model, name=f"Enemy_{model}", fighter="Enemy")))
+            rows.append(make_row("DWeapon", dict(id=model, name=f"Enemy_{model}", fighter="Trap")))
             continue
         weapon = MONSTER_WEAPON.get(k, "bite")
         fighter, second, reach2 = MONSTER_SECOND.get(k, ("Enemy", "", 0))
@@ -796,7 +796,7 @@ UNLOCK_AT = {lvl: t for t, lvl in ROLE_UNLOCK_LEVEL.items() if lvl > 1}   # winn
 
 # Monster tier by level: (level, tier) points, straight between them. The curve follows the squad
 # a player is expected to have on arriving (the balance tool measures how well it does).
-TIER_CURVE = [(1, 1), (10, 4), (20, 8), (30, 12), (40, 16), (50, 19), (60, 22), (70, 25), (80, 28), (90, 31), (100, 34)]
+TIER_CURVE = [(1, 1), (5, 4.5), (10, 7.5), (20, 13.4), (30, 17.8), (40, 22), (50, 25.1), (60, 28.2), (70, 31.2), (80, 34.2), (90, 37.3), (100, 38)]
 
 
 # Corrections from the balance report: a goal type's offset and single levels' offsets, in tiers
@@ -805,7 +805,7 @@ TIER_CURVE = [(1, 1), (10, 4), (20, 8), (30, 12), (40, 16), (50, 19), (60, 22), 
 # tune_levels.py from a balance report).
 # Rescues are won by reaching the hostages, so they take far stronger monsters to be a fight; the
 # offsets ramp in over levels 9-18 so that the first levels stay gentle.
-TYPE_ADJUST = {1: 2.5, 2: 9.0, 3: 2.5}
+TYPE_ADJUST = {1: 2.5, 2: 7.5, 3: 2.5}
 with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "level_tuning.json"), encoding="utf-8") as _f:
     _tuning = json.load(_f)
 LEVEL_ADJUST = {int(k): float(v) for k, v in _tuning["level"].items()}
@@ -926,7 +926,8 @@ def ordinary_levels(wave_rows, group_rows):
         boss_point = max(refresh, key=lambda p: (dist(p, pick.birth[0]), p))
         # Waves: one every few seconds, elites every fourth, a hazard now and then, the boss last.
         if typ == 1:
-            end = min(100, 55 + 2 * n)
+            # a boss comes after the last wave: it comes sooner, so its fight ends in time
+            end = min(75 if plan.get("boss") else 100, 55 + 2 * n)
         elif typ == 2:
             end = min(130, 80 + 2 * n)
         else:
@@ -987,7 +988,8 @@ def ordinary_levels(wave_rows, group_rows):
                 type_para, prompt_start = f"{target_elite},{target_count}", "Task_Kill_Elite"
             prompt_end = "Result_Kill"
         elif typ == 2:
-            type_para = str(3 + (n >= 10) + (n >= 18) + (n >= 26))
+            # a hostage takes some six seconds to reach: enough of them for a battle of a minute or more
+            type_para = str(7 if n <= 10 else min(12, 8 + n // 15))
             prompt_start, prompt_end = "Task_Rescue", "Result_Rescue"
         else:
             type_para, prompt_start, prompt_end = str(limit), "Task_Survive", "Result_Survive"

@@ -1,52 +1,70 @@
 #!/usr/bin/env python3
-"""Nudges the per-level strength corrections (level_tuning.json) from a balance report.
+"""Nudges the per-level strength corrections (level_tuning.json) from balance runs.
 
-    python3 tools/data/tune_levels.py BALANCE_CSV
+    python3 tools/data/tune_levels.py BATTLES_CSV [BATTLES_CSV ...]
 
-A level won too often gets half a tier stronger, one lost too often a quarter tier or more weaker;
-a boss never beaten also loses a whole tier from its boss. Then run gen_tables.py and the
-balance tool again: a few rounds settle the curve. Targets: the first ten at least 95 %, later
-levels 60-90 %, bosses below their neighbours.
+Takes the battles.csv (or balance.csv) of one or more balance runs (different seeds of the same tables pool into
+one win rate per level) and moves each level towards its target: the first ten won every time,
+ordinary levels about 78 %, bosses about 62 % (a dip below their neighbours). The step is in
+tiers and grows with the distance from the target; a level never won loses a tier from its boss
+too, and a boss fight that drags past 145 s loses one. Then run gen_tables.py and the balance
+tool again: a few rounds settle the curve.
 """
 import csv
 import json
 import os
+import statistics
 import sys
+from collections import defaultdict
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 PATH = os.path.join(HERE, "level_tuning.json")
+TARGET, BOSS_TARGET = 0.78, 0.62
+# Tiers per unit of win rate; rescues and survivals answer the monsters' strength more slowly.
+GAIN = {1: 4.0, 2: 6.0, 3: 5.0}
+DEADBAND, MAX_STEP = 0.07, 1.5
+SLOW_BOSS_S = 145
 
 
-def main(report):
+def pooled(paths):
+    runs = defaultdict(list)
+    for path in paths:
+        with open(path, encoding="utf-8") as f:
+            for r in csv.DictReader(f):
+                if "won" in r:
+                    runs[int(r["level"])].append((r["won"] == "1", float(r["seconds"])))
+                    continue
+                # a balance.csv: its win rate over its runs, each won one at the median clear time
+                n, wins = int(r["runs"]), round(float(r["win_rate"]) * int(r["runs"]))
+                runs[int(r["level"])] += [(i < wins, float(r["median_clear_s"])) for i in range(n)]
+    return runs
+
+
+def main(paths):
     with open(PATH, encoding="utf-8") as f:
         tuning = json.load(f)
     level, boss = tuning["level"], tuning["boss"]
-    with open(report, encoding="utf-8") as f:
-        rows = list(csv.DictReader(f))
+    with open(os.path.join(HERE, "..", "..", "assets", "Data", "map_level.json"), encoding="utf-8") as f:
+        maps = {m["id"]: m for m in json.load(f)["dataArray"]}
     moved = 0
-    for r in rows:
-        n, win, is_boss = int(r["level"]) - 4000, float(r["win_rate"]), r["boss"] == "1"
-        # Rescues and survivals answer the monsters' strength slowly: they move in bigger steps.
-        scale = {1: 1.0, 2: 2.0, 3: 1.5}.get(int(r["type"]), 1.0)
+    for lid, runs in sorted(pooled(paths).items()):
+        n, row = lid - 4000, maps.get(lid)
+        if row is None or not runs:
+            continue
+        win = sum(w for w, _ in runs) / len(runs)
+        clear = statistics.median([s for w, s in runs if w]) if any(w for w, _ in runs) else 0
+        is_boss = n % 10 == 0
         key = str(n)
-        step = 0.0
         if n <= 10:
-            if win < 0.95:
-                step = -0.5
-        elif is_boss:
-            if win == 0:
+            step = -0.5 if win < 0.95 else 0.0
+        else:
+            target = BOSS_TARGET if is_boss else TARGET
+            miss = win - target
+            step = 0.0 if abs(miss) <= DEADBAND else max(-MAX_STEP, min(MAX_STEP, miss * GAIN.get(row["type"], 4.0)))
+            if win == 0 and "Task_Kill_Boss" == row["promptStart"]:
                 boss[key] = boss.get(key, 0) - 1
-                step = -0.5 * scale
-            elif win < 0.45:
-                step = -0.5 * scale
-            elif win > 0.8:
-                step = 0.75 * scale
-        elif win == 0:
-            step = -1.0 * scale
-        elif win < 0.6:
-            step = (-0.5 if win < 0.4 else -0.25) * scale
-        elif win > 0.9:
-            step = 0.5 * scale
+            if clear > SLOW_BOSS_S and row["promptStart"] == "Task_Kill_Boss":
+                boss[key] = boss.get(key, 0) - 1
         if step:
             level[key] = round(level.get(key, 0.0) + step, 2)
             moved += 1
@@ -59,4 +77,4 @@ def main(report):
 
 
 if __name__ == "__main__":
-    main(sys.argv[1])
+    main(sys.argv[1:])

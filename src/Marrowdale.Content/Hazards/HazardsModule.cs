@@ -4,7 +4,7 @@ using Marrowdale.Game;
 namespace Marrowdale.Content;
 
 /// <summary>Registers the vehicles ("Carrier/Carrier_{model}"), the traps ("Trap/Trap_{kind}"), their
-/// bullets ("Trap/{name}") and the traps sent as monsters ("Enemy/Enemy_{model}").</summary>
+/// bullets ("Trap/{name}"). The traps sent as monsters are monster models (see <see cref="MonsterModels"/>).</summary>
 internal sealed class HazardsModule : IContentModule
 {
     public void Register()
@@ -23,11 +23,6 @@ internal sealed class HazardsModule : IContentModule
         {
             var n = name;
             Resources.Register(Res.getTrapPrefab(n), () => TrapBulletModels.build(n));
-        }
-        foreach (var model in TrapNames.ActorModels)
-        {
-            int m = model;
-            Resources.Register(Res.getEnemyPrefab(m.ToString(CultureInfo.InvariantCulture)), () => TrapModels.buildActor(m));
         }
     }
 }

@@ -8,8 +8,5 @@ public static class TrapNames
     public const string Laser = "TrapBullet_Laser";
     public static readonly string[] Bullets = { Ball, Laser };
 
-    /// <summary>Monster models that are traps sent in waves, and their trap kind.</summary>
-    public static readonly int[] ActorModels = { 3041, 3043, 3045 };
-
     public static string trap(int kind) => "Trap_" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

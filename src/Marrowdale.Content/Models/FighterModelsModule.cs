@@ -17,8 +17,6 @@ internal sealed class FighterModelsModule : IContentModule
         foreach (var model in MonsterModels.Models)
         {
             int m = model;
-            // Trap actors are traps: they are built with the other traps.
-            if (m >= 3040) continue;
             Resources.Register(Res.getEnemyPrefab(m.ToString(CultureInfo.InvariantCulture)), () => MonsterModels.build(m));
         }
     }

@@ -3,8 +3,9 @@ using static Marrowdale.Content.ModelKit;
 
 namespace Marrowdale.Content;
 
-/// <summary>The garden pests (models 3001–3026) and the trap actors (3041, 3043, 3045). Each kind
-/// is one model; the table's size column scales it, so elites and bosses are bigger by data and
+/// <summary>The monster models: the garden pests (3001–3026) and the trap actors (3041, 3043, 3045),
+/// which the weapon table marks with the fighter class "Trap" and the trap templates build. Each pest
+/// kind is one model; the table's size column scales it, so elites and bosses are bigger by data and
 /// dressed up here (armour, helmets, crowns).</summary>
 internal static class MonsterModels
 {
@@ -17,10 +18,13 @@ internal static class MonsterModels
         3041, 3043, 3045,
     };
 
-    public static GameObject build(int model)
+    /// <summary>The template of a monster model: a trap actor when its weapon row says so, else a pest.</summary>
+    public static GameObject build(int model) =>
+        FighterTuning.isTrap(model) ? TrapModels.buildActor(model) : buildPest(model);
+
+    static GameObject buildPest(int model)
     {
-        bool trap = model >= 3040;
-        var shape = new FighterKit.Shape(Height, Radius, hasAgent: !trap, runPeriod: 0.35f);
+        var shape = new FighterKit.Shape(Height, Radius, hasAgent: true, runPeriod: 0.35f);
         var bar = hex("#ef5350");
         var name = "Enemy_" + model;
         Transform body;
@@ -60,11 +64,9 @@ internal static class MonsterModels
             case 3024: scarecrow(body, legs); break;
             case 3025: bird(body, legs, "#1a237e"); topHat(body); break;
             case 3026: wasp(body, legs, "#ffb300"); crown(body, 1.0f); break;
-            case 3041: turret(body, "#1e88e5", "#bbdefb", "nozzle"); break;
-            case 3043: fireRing(body); break;
-            default: turret(body, "#616161", "#ff1744", "lens"); break;
+            default: Debug.LogError($"no look for monster model {model}"); break;
         }
-        FighterKit.finish(enemy, model, mergeParts: model < 3040);
+        FighterKit.finish(enemy, model, mergeParts: true);
         return enemy.gameObject;
     }
 
@@ -254,28 +256,7 @@ internal static class MonsterModels
         }
     }
 
-    static void turret(Transform b, string main, string tip, string tipName)
-    {
-        var c = hex(main);
-        part(b, "base", PrimitiveType.Cylinder, hex("#455a64"), v(0f, 0.12f, 0f), v(0.9f, 0.12f, 0.9f));
-        part(b, "column", PrimitiveType.Cylinder, c, v(0f, 0.45f, 0f), v(0.4f, 0.3f, 0.4f));
-        part(b, "head", PrimitiveType.Sphere, c, v(0f, 0.85f, 0f), s(0.55f));
-        var arm = node(b, "arm_r", v(0f, 0.85f, 0.2f));
-        part(arm.transform, "barrel", PrimitiveType.Cylinder, hex("#263238"), v(0f, 0f, 0.25f), v(0.14f, 0.25f, 0.14f), v(90f, 0f, 0f));
-        part(arm.transform, tipName, PrimitiveType.Sphere, hex(tip), v(0f, 0f, 0.52f), s(0.16f));
-    }
 
-    static void fireRing(Transform b)
-    {
-        part(b, "base", PrimitiveType.Cylinder, hex("#3e2723"), v(0f, 0.08f, 0f), v(1.2f, 0.08f, 1.2f));
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.PI / 4f;
-            part(b, "flame", PrimitiveType.Cone, i % 2 == 0 ? hex("#ff6d00") : hex("#ffd600"),
-                 v(MathF.Cos(a) * 0.45f, 0.4f, MathF.Sin(a) * 0.45f), v(0.2f, 0.5f, 0.2f));
-        }
-        part(b, "ember", PrimitiveType.Sphere, hex("#ff3d00"), v(0f, 0.3f, 0f), s(0.35f));
-    }
 
     // ---- small parts ----------------------------------------------------------------------
 

@@ -25,6 +25,11 @@ internal static class FighterTuning
         return null;
     }
 
+    /// <summary>Whether a monster model is a trap sent as a monster (fighter class "Trap").</summary>
+    public static bool isTrap(int model) => weapon(model)?.fighter == TrapFighter;
+
+    public const string TrapFighter = "Trap";
+
     /// <summary>The bullet row of a template name; null (logged) when the table has none.</summary>
     public static BulletRow? bullet(string name)
     {

@@ -33,6 +33,10 @@ public abstract class Renderer : Behaviour
         set => mats = value is null ? [] : (Material[])value.Clone();
     }
 
+    /// <summary>Draws with <paramref name="shared"/> as it is, without a copy: for code that swaps between
+    /// arrays it keeps (and never changes) many times over, such as fading scenery.</summary>
+    public void ShareMaterials(Material[] shared) => mats = shared ?? [];
+
     /// <summary>This renderer's own first material, copied from the shared one on first access.</summary>
     public Material material
     {

@@ -7,7 +7,7 @@ public partial class AutoPlayer : MonoBehaviour
 {
     /// <summary>Time the hall is left to settle (offers pop up) before the bot acts there.</summary>
     const float HallSettleSeconds = 1.2f;
-    const int UpgradesPerVisit = 12;
+    const int UpgradesPerVisit = 40;
     /// <summary>A player reads the settlement before taking the reward.</summary>
     const float SettlementReadSeconds = 2.5f;
     /// <summary>Every few visits the bot looks a role over in the role screen, as players do.</summary>
@@ -48,6 +48,7 @@ public partial class AutoPlayer : MonoBehaviour
         bool inBattle = battle is not null && GameConfig.IsBattle && !GameConfig.IsPauseGame;
         if (inBattle)
         {
+            if (!steering) logSquad();
             input.SetGamepadStick(pilot.steer());
             steering = true;
         }
@@ -65,6 +66,17 @@ public partial class AutoPlayer : MonoBehaviour
         }
         if (shown(ui.getWindow<UIMain>()) is { } hall) playHall(hall);
         else hallSince = -1f;
+    }
+
+    /// <summary>One line per battle (--log): the squad the bot brings, so a long run can be set
+    /// against the squad the balance tool expects.</summary>
+    static void logSquad()
+    {
+        if (!Debug.logEnabled && !Debug.toStderr) return;
+        var ud = UserData.Manage;
+        var squad = string.Join(" ", RoleManage.Manage.controlRoles.Where(r => r && r.roleData is not null)
+            .Select(r => $"{r.roleData!.roleType}:{ud.getRoleLevelByType(r.roleData.roleType)}"));
+        Debug.Log($"autoplay: map {MapManage.Manage?.curMapDat?.id ?? 0} squad {squad} gold {ud.gold}");
     }
 
     static T? shown<T>(T? w) where T : UIWindow => w is not null && w && w.gameObject.activeInHierarchy ? w : null;
@@ -142,6 +154,7 @@ public partial class AutoPlayer : MonoBehaviour
         {
             hallSince = Time.unscaledTime;
             upgradesThisVisit = 0;
+            scrollsThisVisit = 0;
             hallVisits++;
             roleScreenDone = hallVisits % RoleScreenEvery != 1;
             meta.newVisit(hallVisits);
@@ -172,7 +185,8 @@ public partial class AutoPlayer : MonoBehaviour
         pointer.tap(part(hall, "Go"));
     }
 
-    /// <summary>Levels the lowest affordable role once.</summary>
+    /// <summary>Levels the lowest affordable role once. A card scrolled out of the hall's role strip
+    /// is brought into view with the mouse wheel first, as a desktop player does.</summary>
     bool upgradeOne(UIMain hall)
     {
         var gold = UserData.Manage.gold;
@@ -183,9 +197,46 @@ public partial class AutoPlayer : MonoBehaviour
             if (pick is null || item.uiv < pick.uiv) pick = item;
         }
         if (pick is null) return false;
-        if (!pointer.tap(pick.transform.Find("Unlock/UpLBtn"))) return false;
-        upgradesThisVisit++;
+        if (pointer.tap(pick.transform.Find("Unlock/UpLBtn")))
+        {
+            upgradesThisVisit++;
+            scrollsThisVisit = 0;
+            return true;
+        }
+        return !pointer.busy && scrollTowards(hall, pick.transform);
+    }
+
+    const int ScrollsPerVisit = 40;
+    int scrollsThisVisit;
+    float scrollSign = -1f;
+    float lastMiss = float.MaxValue;
+    float scrollSettledAt;
+
+    /// <summary>One wheel notch over the role strip towards <paramref name="card"/>; the other way
+    /// when the last notch took it no nearer. False once a visit has scrolled enough.</summary>
+    bool scrollTowards(UIMain hall, Transform card)
+    {
+        if (scrollsThisVisit >= ScrollsPerVisit || part(hall, "RoleList/Viewport") is not RectTransform view || card is not RectTransform rt) return false;
+        // The strip moves a frame or two after the wheel: measure once it has.
+        if (Time.unscaledTime < scrollSettledAt) return true;
+        scrollSettledAt = Time.unscaledTime + 0.1f;
+        var v = screenCentre(view);
+        float miss = Vector2.Distance(screenCentre(rt), v);
+        if (scrollsThisVisit > 0 && miss >= lastMiss - 0.5f) scrollSign = -scrollSign;
+        lastMiss = miss;
+        scrollsThisVisit++;
+        input.MovePointer(v);
+        input.AddScroll(scrollSign);
         return true;
+    }
+
+    static readonly Vector3[] corners = new Vector3[4];
+
+    static Vector2 screenCentre(RectTransform rt)
+    {
+        rt.GetWorldCorners(corners);
+        var c = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(c.X, c.Y);
     }
 
     bool collectPiggyBank(UIMain hall)

@@ -2,13 +2,16 @@ namespace Marrowdale.Game;
 
 /// <summary>How the bot steers a battle: it picks up survivors, hostages and boxes, closes in on
 /// monsters to their squad's firing range and circles there (a still squad drops the game into
-/// slow motion), backs away when the squad is hurt and crowded, and walks round what it bumps into.
+/// slow motion), backs away when the squad is hurt and crowded, keeps clear of the placed traps and
+/// walks round what it bumps into.
 /// Everything it reads is the battle's state; everything it does is the stick.</summary>
 internal sealed class BattlePilot
 {
     const float CrowdRadius = 6f;
     const float StuckSeconds = 1.2f;
     const float DetourSeconds = 1.1f;
+    /// <summary>How far the squad's centre keeps from a placed trap's middle (their rings and blades reach about this far).</summary>
+    public const float TrapClearance = 4.5f;
 
     Vector3 lastCentre;
     float stillFor;
@@ -24,6 +27,7 @@ internal sealed class BattlePilot
         if (roles.getControlRoleNum() == 0 && roles.curCarrier is null) return Vector2.Zero;
         var centre = roles.getRoleCenterPoint();
         var want = choose(roles, centre);
+        want = avoidTraps(centre, want);
         want = avoidStuck(centre, want);
         lastStick = want;
         return want;
@@ -61,6 +65,26 @@ internal sealed class BattlePilot
         if (nearestD > range * 0.9f) return dir(towards + around * 0.25f) ?? towards;
         if (nearestD < range * 0.45f) return dir(-towards + around) ?? around;
         return around;
+    }
+
+    /// <summary>Bends the stick away from the placed traps close by: the nearer, the harder, and to
+    /// the side the squad was heading, so it skirts a trap on its way rather than walking through it.</summary>
+    internal static Vector2 avoidTraps(Vector3 centre, Vector2 want)
+    {
+        var push = Vector2.Zero;
+        foreach (var t in TrapManage.Manage.trapList)
+        {
+            if (!t || !t.gameObject.activeInHierarchy) continue;
+            var away = flat(centre - t.transform.localPosition);
+            float len = away.Length();
+            if (len >= TrapClearance || len < 1e-3f) continue;
+            away /= len;
+            var side = new Vector2(-away.Y, away.X);
+            if (Vector2.Dot(side, want) < 0f) side = -side;
+            push += (away + side) * ((TrapClearance - len) / TrapClearance);
+        }
+        if (push == Vector2.Zero) return want;
+        return dir(want + push * 2f) ?? want;
     }
 
     /// <summary>The nearest survivor, hostage, box or carrier worth walking to.</summary>

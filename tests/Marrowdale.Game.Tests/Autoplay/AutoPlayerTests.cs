@@ -25,6 +25,29 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_bot_scrolls_the_role_strip_to_level_a_role_whose_card_is_out_of_view()
+    {
+        using var t = new GameTest(seed: 1);
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        GameTest.guideSeen();
+        var user = UserData.Manage;
+        user.IsPassAgreementPolicy = true;
+        // The first four cards are further on; the lowest roles sit at the strip's far end.
+        for (int type = 1001; type <= 1007; type++)
+        {
+            user.unlockRoleByType(type, type);
+            user.saveRoleLevelByType(type, type <= 1004 ? 20 : 1, false);
+        }
+        user.gold = 5000;
+        AutoPlayer.attach();
+
+        Assert.True(t.host.RunUntil(() => user.getRoleLevelByType(1007) > 1, 60f),
+                    $"levels {string.Join(" ", Enumerable.Range(1001, 7).Select(user.getRoleLevelByType))}, gold {user.gold}");
+        Assert.Equal(20, user.getRoleLevelByType(1001));
+    }
+
+    [Fact]
     public void The_bot_takes_the_daily_rewards_and_comes_back_from_every_reward_window()
     {
         using var t = new GameTest(seed: 1, settings: new() { ["Ads:SimulatedVideoSeconds"] = "1" });
@@ -78,5 +101,37 @@ public class AutoPlayerTests
         Assert.Contains(EBPType.CommodityPayPersontime, ids);   // and a pack was bought
         Assert.Contains(EBPType.InfiniteGetIntoNumber, ids);
         Assert.Equal(0, t.host.exceptionCount);
+    }
+
+    // Squad placed (dx, dz) from a trap, heading along (wx, wz): how far the stick still points
+    // into the trap's ring, and whether it still moves the squad on its way.
+    [Theory]
+    [InlineData(-2f, 0f, 1f, 0f, true)]      // heading straight at it: turned aside
+    [InlineData(-1f, 1.5f, 1f, 0f, true)]    // passing close by: pushed off to the far side
+    [InlineData(-9f, 0f, 1f, 0f, false)]     // far off: left alone
+    public void The_pilot_steers_the_squad_round_a_placed_trap(float dx, float dz, float wx, float wz, bool bent)
+    {
+        using var t = new GameTest(seed: 1);
+        ContentCatalog.RegisterAll();
+        GameMain.Launch(false);
+        GameTest.guideSeen();
+        BattleLauncher.attach(4013);
+        Assert.True(t.host.RunUntil(() => GameConfig.IsBattle && TrapManage.Manage.trapList.Count > 0, 20f));
+        var trap = TrapManage.Manage.trapList[0].transform.localPosition;
+        var centre = trap + new Vector3(dx, 0f, dz);
+        // Only this trap counts: the level's others stand well apart.
+        Assert.All(TrapManage.Manage.trapList.Skip(1), o => Assert.True((o.transform.localPosition - centre).Length() > BattlePilot.TrapClearance + 1f));
+        var want = Vector2.Normalize(new Vector2(wx, wz));
+
+        var stick = BattlePilot.avoidTraps(centre, want);
+
+        var toTrap = Vector2.Normalize(new Vector2(-dx, -dz));
+        if (!bent)
+        {
+            Assert.Equal(want, stick);
+            return;
+        }
+        Assert.True(Vector2.Dot(stick, toTrap) < Vector2.Dot(want, toTrap) - 0.3f, $"stick {stick} still heads into the trap");
+        Assert.True(Vector2.Dot(stick, want) > -0.2f, $"stick {stick} turns the squad back");
     }
 }

@@ -35,7 +35,9 @@ public sealed class BalanceToolTests
         var levels = new[] { 4010, 4030, 4060, 4100 }.Select(l => ExpectedSquad.Before(design, l).meanLevel).ToList();
         Assert.True(levels.Zip(levels.Skip(1)).All(p => p.First < p.Second), "the expected squad does not grow: " + string.Join(", ", levels));
         var late = ExpectedSquad.Before(design, 4100);
-        Assert.Equal(design.levels[4100].initialRole.Order(), late.roles.Keys.Order());
+        // The level's starting roles, but for the shop pack's role the bot does not buy.
+        Assert.NotEmpty(design.boughtRoles);
+        Assert.Equal(design.levels[4100].initialRole.Except(design.boughtRoles).Order(), late.roles.Keys.Order());
         // Past the awakening levels a role has moved on to its later forms.
         Assert.All(late.roles, r => Assert.Equal(r.Key + (r.Value.level >= 80 ? 200 : r.Value.level >= 40 ? 100 : 0), r.Value.form));
     }

@@ -9,7 +9,7 @@ public class BattleVictoryTests
 {
     [Theory]
     [InlineData(4001, 120f)]   // kill the given monsters
-    [InlineData(4002, 150f)]   // rescue the hostages (the squad is steered to each)
+    [InlineData(4002, 150f)]   // rescue the seven hostages (the bot steers the squad to each, round the buildings)
     [InlineData(4003, 90f)]    // hold out to the time limit
     public void A_strong_squad_wins_a_level_of_each_kind(int mapId, float maxSeconds)
     {
@@ -29,26 +29,14 @@ public class BattleVictoryTests
 
         bool started = t.host.RunUntil(() => GameConfig.IsBattle && MapManage.Manage!.curMapDat?.id == mapId, 20f);
         Assert.True(started, "the battle never started: " + string.Join("\n", t.logs.Take(30).Select(l => l.text)));
+        if (mapId == 4002) AutoPlayer.attach(new AutoPlayPolicy { levelRoles = false, acceptTrials = false, acceptRevival = false });
         int frames = (int)(maxSeconds * 40);
         for (int i = 0; i < frames && result is null; i++)
         {
-            if (mapId == 4002) steerToHostage();
             t.host.RunFrame();
         }
-        Assert.True(result, $"map {mapId}: the battle was not won in {maxSeconds} s (roles left {RoleManage.Manage!.getControlRoleNum()}, kills {BattleData.Manage!.score})");
+        Assert.True(result, $"map {mapId}: the battle was not won in {maxSeconds} s (roles left {RoleManage.Manage!.getControlRoleNum()}, kills {BattleData.Manage!.score}, hostages {BattleData.Manage!.hostagesRescued}/{MapManage.Manage!.rescueNumber} next at {HostageManage.Manage?.currentHostage?.transform.localPosition} squad at {RoleManage.Manage!.getRoleCenterPoint()})");
         Assert.Equal(0, t.host.exceptionCount);
         Assert.True(!t.errors.Any(), string.Join("\n", t.errors.Take(10)));
-    }
-
-    /// <summary>The stick held towards the waiting hostage, as a player would.</summary>
-    static void steerToHostage()
-    {
-        var h = HostageManage.Manage?.currentHostage;
-        if (h is null || !h) return;
-        var d = h.transform.localPosition - RoleManage.Manage!.getRoleCenterPoint();
-        d.Y = 0f;
-        if (d.LengthSquared() < 0.01f) return;
-        d = Vector3.Normalize(d);
-        JoyStick.invokeEvent(new Vector3(d.X, d.Z, 0f));
     }
 }
