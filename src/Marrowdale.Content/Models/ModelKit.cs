@@ -60,7 +60,7 @@ internal static class ModelKit
 
     // Part sizes (largest side, in the figure's units) that choose a part's detail when merged.
     const float SmallPart = 0.22f, Speck = 0.06f, BigPart = 0.4f;
-    static readonly Mesh crowdSphere = Primitives.Sphere(0.5f, 10, 5);
+    static readonly Mesh crowdSphere = Primitives.Sphere(0.5f, 10, 5), crowdBead = Primitives.Sphere(0.5f, 5, 3);
 
     /// <summary>Folds the solid leaf parts of each node of a figure into one mesh per node (colours
     /// kept in the vertices), so a crowd of figures is a few renderers each and the same mesh across
@@ -103,9 +103,11 @@ internal static class ModelKit
                         // their coarse mesh looks the same and costs a third.
                         bf.Append(size < SmallPart ? mesh.lowDetail ?? mesh : mesh, m, c);
                         // At battle distance the figure is a crowd member: specks go, big round
-                        // parts keep a rounder ball than the coarsest, the rest are coarse.
+                        // parts keep a rounder ball than the coarsest, small balls (eyes, noses,
+                        // a few pixels there) take a bead, the rest are coarse.
                         if (size < Speck) continue;
-                        bl.Append(size >= BigPart && mesh == Primitives.Get(PrimitiveType.Sphere) ? crowdSphere : mesh.lowDetail ?? mesh, m, c);
+                        bool ball = mesh == Primitives.Get(PrimitiveType.Sphere);
+                        bl.Append(ball && size >= BigPart ? crowdSphere : ball && size < SmallPart ? crowdBead : mesh.lowDetail ?? mesh, m, c);
                     }
                     meshes = (bf.ToMesh(k), bl.ToMesh(k + " (low)"));
                     meshes.full.lowDetail = meshes.low;
