@@ -182,8 +182,23 @@ internal static class ModelKit
         var go = node(parent, name, localPosition);
         go.transform.localScale = scale;
         if (euler != Vector3.Zero) go.transform.localRotation = Mathf.Euler(euler);
+        var material = mat(colour);
+        // Scenery being built goes straight into its merge: no filter and renderer made to be dropped.
+        if (StaticMerge.hold(go.transform, mesh, material)) return go;
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = mat(colour);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>A visible part with its own kind of surface (glowing, see-through): never merged.</summary>
+    public static GameObject part(Transform parent, string name, PrimitiveType type, Material material, Vector3 localPosition,
+                                  Vector3 scale, Vector3 euler = default)
+    {
+        var go = node(parent, name, localPosition);
+        go.transform.localScale = scale;
+        if (euler != Vector3.Zero) go.transform.localRotation = Mathf.Euler(euler);
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(type);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
         return go;
     }
 
