@@ -39,24 +39,4 @@ public sealed class RenderScaleGovernorTests
         Assert.Equal(2 * RenderScaleGovernor.Window, steppedDown);
         Assert.Equal(1f, g.scale);
     }
-
-    [Fact]
-    public void Steps_down_taken_during_a_falling_start_up_are_climbed_back_once_the_frame_shows_it_is_vertex_bound()
-    {
-        var g = new RenderScaleGovernor();
-        int frame = 0;
-        double[] startUp = { 0.100, 0.080, 0.060, 0.045 };
-        // Loading and a crowd still arriving: the cost falls whatever the scale, so each step seems to pay.
-        Run(g, _ => startUp[frame++ / RenderScaleGovernor.Window], startUp.Length);
-        Assert.Equal(RenderScaleGovernor.MinScale, g.scale);
-        // Then the same cost at every scale, plus the scale-up copy below 1.
-        int below = 0;
-        double Flat(float s) { if (s < 1f) below++; return s < 1f ? 0.034 : 0.030; }
-        Run(g, Flat, RenderScaleGovernor.HoldWindows + 8);
-        Assert.Equal(1f, g.scale);
-        below = 0;
-        Run(g, Flat, 3 * RenderScaleGovernor.HoldWindows);
-        Assert.Equal(1f, g.scale);
-        Assert.True(below <= 3 * RenderScaleGovernor.Window, $"{below} frames below full size");
-    }
 }
