@@ -20,8 +20,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// the "Render:Scale" setting; otherwise it follows the frame cost, so a slow (software) GPU
     /// keeps the frame rate while a real one draws at full size.</summary>
     public float renderScale = 1f;
-    readonly RenderScaleGovernor governor = new();
+    const float MinScale = 0.5f;
+    const double SlowFrame = 0.022, FastFrame = 0.012;
     bool fixedScale;
+    double costSum;
+    int costFrames;
     RRenderTexture sceneTarget;
 
     public SceneRenderer(GpuResources gpu) => this.gpu = gpu;
@@ -88,13 +91,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (loc >= 0) Rl.SetShaderValue(p.shader, loc, v, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The cost of the last whole frame (engine and drawing, without the cap's wait), which
-    /// the scene's size follows unless it is fixed.</summary>
+    /// <summary>The cost of the last whole frame (engine and drawing, without the cap's wait): every
+    /// 40 frames the scene's size steps down when frames run slow and back up when they run fast.</summary>
     public void ReportFrameCost(double seconds)
     {
         if (fixedScale) return;
-        governor.Report(seconds);
-        renderScale = governor.scale;
+        costSum += seconds;
+        if (++costFrames < 40) return;
+        double average = costSum / costFrames;
+        costSum = 0; costFrames = 0;
+        if (average > SlowFrame && renderScale > MinScale) renderScale = Math.Max(MinScale, renderScale - 0.15f);
+        else if (average < FastFrame && renderScale < 1f) renderScale = Math.Min(1f, renderScale + 0.1f);
     }
 
     /// <summary>Draws every camera: render-texture cameras into their textures, then the window's
