@@ -18,7 +18,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Share of the window's size the 3D scene is drawn at before it is scaled up. Fixed by
     /// the "Render:Scale" setting; otherwise it follows the frame cost, so a slow (software) GPU
-    /// keeps the frame rate while a real one draws at full size.</summary>
+    /// keeps the frame rate while a real one draws at full size. It steps down even when the frame is
+    /// bound by vertices: the main thread's time barely moves then, but a software rasterizer's
+    /// raster threads shade a quarter of the pixels at half size, which a busy machine feels.</summary>
     public float renderScale = 1f;
     const float MinScale = 0.5f;
     const double SlowFrame = 0.022, FastFrame = 0.012;

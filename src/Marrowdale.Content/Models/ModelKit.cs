@@ -80,8 +80,14 @@ internal static class ModelKit
         }
         foreach (var (owner, parts) in groups)
         {
-            if (parts.Count < 2) continue;
             float rim = parts[0].sharedMaterial!.rim;
+            if (parts.Count < 2)
+            {
+                // A monster's lone part (a foot, a stalk) goes coarse at battle distance like its body.
+                if (rim >= 2f && parts[0].GetComponent<MeshFilter>() is { sharedMesh.lowDetail: not null } lone)
+                    lone.sharedMesh = crowdPart(lone.sharedMesh!, lone.transform.lossyScale);
+                continue;
+            }
             if (parts.Any(p => p.sharedMaterial!.rim != rim)) continue;
             string path = owner == model ? "" : pathOf(owner, model);
             string k = key + "|" + path;
@@ -127,6 +133,25 @@ internal static class ModelKit
             go.AddComponent<MeshRenderer>().sharedMaterial = mat;
             // The merged part goes first, so it is the body renderer the actor finds first.
             go.transform.SetSiblingIndex(0);
+        }
+    }
+
+    static readonly Dictionary<(Mesh, bool), Mesh> crowdParts = new();
+
+    /// <summary>The same shape as <paramref name="mesh"/>, but coarse below a monster body's threshold;
+    /// a big ball keeps a rounder crowd ball.</summary>
+    static Mesh crowdPart(Mesh mesh, Vector3 scale)
+    {
+        bool bigBall = mesh == Primitives.Get(PrimitiveType.Sphere) && MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) >= BigPart;
+        lock (gate)
+        {
+            if (crowdParts.TryGetValue((mesh, bigBall), out var copy)) return copy;
+            copy = new Mesh(mesh.name) { vertices = mesh.vertices, normals = mesh.normals, uv = mesh.uv, colors32 = mesh.colors32 };
+            copy.SetTriangles(mesh.GetTriangles(0), 0);
+            copy.RecalculateBounds();
+            copy.lowDetail = bigBall ? crowdSphere : mesh.lowDetail;
+            copy.lowDetailBelowPixels = 110f;
+            return crowdParts[(mesh, bigBall)] = copy;
         }
     }
 
