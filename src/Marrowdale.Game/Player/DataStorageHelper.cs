@@ -25,8 +25,19 @@ public static class DataStorageHelper
         JsonSerializer.Serialize(s.writer, obj, json);
         s.writer.Flush();
         if (s.plain.WrittenCount == 0) return;
-        if (Debug.logEnabled || Debug.toStderr) Debug.Log(Encoding.UTF8.GetString(s.plain.WrittenSpan));
-        PlayerPrefs.SetString(storageKey, encrypt(s, s.plain.WrittenSpan, secretKey));
+        // A record that has not changed since this thread stored it (and is still what the store
+        // holds) needs no new text: the store stays clean and nothing is written.
+        if (s.unchanged(storageKey, secretKey, PlayerPrefs.GetString(storageKey, "")))
+        {
+            if (inBackground) PlayerPrefs.SaveInBackground();
+            else PlayerPrefs.Save();
+            return;
+        }
+        // The record itself is the player's: the log gets its size, not its text.
+        if (Debug.logEnabled || Debug.toStderr) Debug.Log($"saved \"{storageKey}\": {s.plain.WrittenCount} bytes");
+        var text = encrypt(s, s.plain.WrittenSpan, secretKey);
+        s.remember(storageKey, text);
+        PlayerPrefs.SetString(storageKey, text);
         if (inBackground) PlayerPrefs.SaveInBackground();
         else PlayerPrefs.Save();
     }
@@ -39,6 +50,27 @@ public static class DataStorageHelper
         public Aes? aes;
         public string key = "";
         public SaveScratch() => writer = new Utf8JsonWriter(plain);
+
+        // The last record stored from this thread: its key, plain bytes and the text it became.
+        byte[] lastPlain = new byte[16 * 1024];
+        int lastLength = -1;
+        string lastKey = "", lastSecret = "";
+        string? lastText;
+
+        public bool unchanged(string storageKey, string secret, string stored)
+            => lastLength == plain.WrittenCount && ReferenceEquals(stored, lastText)
+               && storageKey == lastKey && secret == lastSecret && secret == key
+               && plain.WrittenSpan.SequenceEqual(lastPlain.AsSpan(0, lastLength));
+
+        public void remember(string storageKey, string text)
+        {
+            if (lastPlain.Length < plain.WrittenCount) lastPlain = new byte[Math.Max(plain.WrittenCount, lastPlain.Length * 2)];
+            plain.WrittenSpan.CopyTo(lastPlain);
+            lastLength = plain.WrittenCount;
+            lastKey = storageKey;
+            lastSecret = key;
+            lastText = text;
+        }
     }
 
     [ThreadStatic] static SaveScratch? scratch;

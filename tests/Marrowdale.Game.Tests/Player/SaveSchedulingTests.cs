@@ -26,7 +26,7 @@ public class SaveSchedulingTests
         return JsonNode.Parse(DataStorageHelper.ConductDecrypt(stored, Shipped))!.AsObject();
     }
 
-    static int saves(GameTest t) => t.logs.Count(l => l.text.StartsWith("{\"id\":", StringComparison.Ordinal));
+    static int saves(GameTest t) => t.logs.Count(l => l.text.StartsWith("saved \"", StringComparison.Ordinal));
 
     [Fact]
     public void Grants_of_one_frame_reach_the_disk_as_one_save_at_its_end()

@@ -39,6 +39,34 @@ public class SaveTests
     }
 
     [Fact]
+    public void An_unchanged_record_is_not_stored_again_and_the_log_gets_its_size_not_its_text()
+    {
+        using var t = new GameTest();
+        GameTest.playerTables();
+        Debug.logEnabled = true;
+        var ud = UserData.Manage;
+        ud.gold = 4321;
+        ud.save();
+        var first = PlayerPrefs.GetString(UserData.StorageKey);
+        ud.save();
+        Assert.Same(first, PlayerPrefs.GetString(UserData.StorageKey));
+
+        // Something else put its own text under the key: the record is stored again.
+        PlayerPrefs.SetString(UserData.StorageKey, "");
+        ud.save();
+        Assert.Equal(first, PlayerPrefs.GetString(UserData.StorageKey));
+
+        ud.gold = 4322;
+        ud.save();
+        var json = JsonNode.Parse(DataStorageHelper.ConductDecrypt(PlayerPrefs.GetString(UserData.StorageKey), Shipped))!;
+        Assert.Equal(4322, (int)json["gold"]!);
+
+        var saves = t.logs.Where(l => l.text.StartsWith($"saved \"{UserData.StorageKey}\": ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, saves.Count);
+        Assert.DoesNotContain(t.logs, l => l.text.Contains("\"gold\":", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_record_is_read_back_by_the_next_run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "marrowdale-tests", Guid.NewGuid().ToString("N"));
