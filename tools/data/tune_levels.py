@@ -23,6 +23,8 @@ TARGET, BOSS_TARGET = 0.78, 0.62
 # Tiers per unit of win rate; rescues and survivals answer the monsters' strength more slowly.
 GAIN = {1: 4.0, 2: 6.0, 3: 5.0}
 DEADBAND, MAX_STEP = 0.07, 1.5
+# A level always won or never won says only which way: a bigger step, scaled like the gain.
+EXTREME_STEP = 2.0
 SLOW_BOSS_S = 145
 
 
@@ -60,7 +62,11 @@ def main(paths):
         else:
             target = BOSS_TARGET if is_boss else TARGET
             miss = win - target
-            step = 0.0 if abs(miss) <= DEADBAND else max(-MAX_STEP, min(MAX_STEP, miss * GAIN.get(row["type"], 4.0)))
+            gain = GAIN.get(row["type"], 4.0)
+            if win in (0.0, 1.0):
+                step = (1 if win else -1) * EXTREME_STEP * gain / GAIN[1]
+            else:
+                step = 0.0 if abs(miss) <= DEADBAND else max(-MAX_STEP, min(MAX_STEP, miss * gain))
             if win == 0 and "Task_Kill_Boss" == row["promptStart"]:
                 boss[key] = boss.get(key, 0) - 1
             if clear > SLOW_BOSS_S and row["promptStart"] == "Task_Kill_Boss":
