@@ -20,8 +20,9 @@ from collections import defaultdict
 HERE = os.path.dirname(os.path.abspath(__file__))
 PATH = os.path.join(HERE, "level_tuning.json")
 TARGET, BOSS_TARGET = 0.78, 0.62
-# Tiers per unit of win rate; rescues and survivals answer the monsters' strength more slowly.
-GAIN = {1: 4.0, 2: 6.0, 3: 5.0}
+# Tiers per unit of win rate (two tiers take a level from always won to about 30 %); rescues and
+# survivals answer the monsters' strength more slowly.
+GAIN = {1: 3.0, 2: 4.5, 3: 3.5}
 DEADBAND, MAX_STEP = 0.07, 1.5
 # A level always won or never won says only which way: a bigger step, scaled like the gain.
 EXTREME_STEP = 2.0
