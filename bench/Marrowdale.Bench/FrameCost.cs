@@ -37,6 +37,8 @@ public static class FrameCost
             if (r.phases is null) continue;
             foreach (var (who, bytes) in r.charged!)
                 Console.WriteLine($"  {bytes,10:0.0} B/frame  {who}");
+            foreach (var (who, ms) in r.timed!)
+                Console.WriteLine($"  {ms,10:0.000} ms/frame {who}");
             foreach (var (phase, ms, bytes) in r.phases.Where(p => p.ms >= 0.0005 || p.bytes > 0))
                 Console.WriteLine($"  {phase,-22}{ms,8:0.000} ms {bytes,10:0.0} B");
         }
@@ -48,12 +50,12 @@ public static class FrameCost
         return (r.msPerFrame, r.bytesPerFrame, r.frames);
     }
 
-    static (double msPerFrame, double bytesPerFrame, int frames, int gc0, int gc1, int gc2, List<(string phase, double ms, double bytes)>? phases, List<(string who, double bytes)>? charged) Measure(
+    static (double msPerFrame, double bytesPerFrame, int frames, int gc0, int gc1, int gc2, List<(string phase, double ms, double bytes)>? phases, List<(string who, double bytes)>? charged, List<(string who, double ms)>? timed) Measure(
         Func<IFrameScenario> make, int warmFrames, int frames, bool phases, AllocationSampler? sampler)
     {
         using var s = make();
         for (int i = 0; i < warmFrames; i++) s.Frame();
-        var timer = phases ? new FramePhases() : null;
+        var timer = phases ? new FramePhases { timeBehaviours = true } : null;
         if (timer is not null) EngineContext.Current.phases = timer;
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -68,7 +70,7 @@ public static class FrameCost
         int g0 = GC.CollectionCount(0) - c0, g1 = GC.CollectionCount(1) - c1, g2 = GC.CollectionCount(2) - c2;
         EngineContext.Current.phases = null;
         return (sw.Elapsed.TotalMilliseconds / frames, (double)bytes / frames, frames, g0, g1, g2, timer?.PerFrame(frames).Zip(timer.BytesPerFrame(frames), (t, b) => (t.phase, t.ms, b.bytes)).ToList(),
-                timer?.Charged(frames, 20).ToList());
+                timer?.Charged(frames, 20).ToList(), timer?.Timed(frames, 12).ToList());
     }
 }
 

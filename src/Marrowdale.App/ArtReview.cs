@@ -16,7 +16,8 @@ internal sealed class ArtReview : MonoBehaviour
     static readonly int[] Kinds = { 101, 102, 103, 104, 105, 107, 108, 109, 110, 111, 112 };
 
     [NonSerialized] int role, crowd;
-    [NonSerialized] bool agree, battle, overview, done;
+    [NonSerialized] bool agree, battle, overview, done, anchored;
+    [NonSerialized] Vector3 anchor;
     [NonSerialized] Action? onLoaded;
 
     public static void attachIfAsked()
@@ -88,15 +89,31 @@ internal sealed class ArtReview : MonoBehaviour
         // The squad holds out, so that the crowd stays on screen for as long as the run lasts.
         foreach (var r in squad.controlRoles)
             if (r.life > 0) { r.life = r.maxLife; if (!r.isFromHarm) r.isFromHarm = true; }
+        // And it holds its ground: a crowd this thick shoves an unsteered squad across the map, out of
+        // the camera's view (it follows only the player's steering), and the crowd goes after it.
+        var c = squad.getRoleCenterPoint();
+        if (!anchored) { anchor = c; anchored = true; }
+        else if (Vector3.DistanceSquared(c, anchor) > 0.25f) holdSquad(squad, anchor - c);
         if (enemies.controlEnemys.Count >= crowd) return;
         // A few each frame, on rings round the squad from 5 to 21 units out.
-        var c = squad.getRoleCenterPoint();
+        c = anchor;
         for (int k = 0; k < 20 && enemies.controlEnemys.Count < crowd; k++)
         {
             int n = enemies.controlEnemys.Count;
             float a = n * 2.39996f, d = 5f + (n % 17);
             var p = c + new Vector3(MathF.Cos(a) * d, 0f, MathF.Sin(a) * d);
             enemies.createEnemy(Kinds[n % Kinds.Length], p);
+        }
+    }
+
+    static void holdSquad(RoleManage squad, Vector3 back)
+    {
+        foreach (var r in squad.controlRoles)
+        {
+            var to = r.transform.position + back;
+            if (r.navMeshAgent && r.navMeshAgent.enabled) r.navMeshAgent.Warp(to);
+            else r.transform.position = to;
+            if (r._rigidbody && !r._rigidbody.isKinematic) r._rigidbody.velocity = Vector3.Zero;
         }
     }
 }

@@ -215,16 +215,22 @@ public sealed class RaylibHost : GameHost
         if (reportStats) ReportInterval(dt, cost);
     }
 
-    double spanSeconds, spanCost;
+    double spanSeconds, spanCost, spanScene0, spanPresent0, spanCpu0;
     int spanFrames;
 
-    /// <summary>With stats on, a line every five seconds: the rate and frame cost of just that span.</summary>
+    /// <summary>With stats on, a line every five seconds: the rate and frame cost of just that span
+    /// (the rest of the cost, beyond the scene, UI and present, is the game's own step).</summary>
     void ReportInterval(float dt, double cost)
     {
         spanSeconds += dt; spanCost += cost; spanFrames++;
         if (spanSeconds < 5.0) return;
-        Console.Error.WriteLine($"render span: {spanFrames / spanSeconds:0.0} fps, engine+draw {spanCost / spanFrames * 1000.0:0.0} ms, {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, scale {scene.renderScale:0.00}");
+        double per(double v) => v / spanFrames * 1000.0;
+        // Processor time of every thread (the software rasterizer's too): the work a frame costs,
+        // which a shared machine's load does not change the way it changes the wall clock.
+        double cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalSeconds;
+        Console.Error.WriteLine($"render span: {spanFrames / spanSeconds:0.0} fps, engine+draw {per(spanCost):0.0} ms (scene {per(statScene - spanScene0):0.0}, present {per(statPresent - spanPresent0):0.0}), cpu {per(cpu - spanCpu0):0.0} ms, {scene.drawCalls} mesh draws, {scene.instancesDrawn} instances, {scene.trianglesDrawn / 1000.0:0.0}k triangles, scale {scene.renderScale:0.00}");
         spanSeconds = spanCost = 0; spanFrames = 0;
+        spanScene0 = statScene; spanPresent0 = statPresent; spanCpu0 = cpu;
     }
 
     protected override void Draw()
@@ -290,7 +296,7 @@ public sealed class RaylibHost : GameHost
         if (reportStats && statSeconds > 0)
         {
             double ms(double v) => v / Math.Max(1, statFrames) * 1000.0;
-            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws at scale {scene.renderScale:0.00}, {scene.instancesDrawn} instances, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
+            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws at scale {scene.renderScale:0.00}, {scene.instancesDrawn} instances, {scene.trianglesDrawn} triangles, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
         }
         if (!windowOpen) return;
         if (TextLayout.measurer == fonts) TextLayout.measurer = null;

@@ -10,13 +10,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly GpuResources gpu;
     readonly DrawList list = new();
     readonly List<Camera> cameras = new();
-    RShader shader;
     RMaterial material;
-    int locLightDir, locLightColor, locSky, locGround, locLit, locTextured, locViewPos, locHaze;
     Vector3 toLightGl = Vector3.UnitY;
     Matrix4x4[] instances = new Matrix4x4[256];
 
-    public int drawCalls, instancesDrawn;
+    public int drawCalls, instancesDrawn, trianglesDrawn;
 
     /// <summary>Share of the window's size the 3D scene is drawn at before it is scaled up. Fixed by
     /// the "Render:Scale" setting; otherwise it follows the frame cost, so a slow (software) GPU
@@ -31,29 +29,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer(GpuResources gpu) => this.gpu = gpu;
 
+    /// <summary>One compiled fragment variant and where its uniforms live.</summary>
+    sealed class Program
+    {
+        public RShader shader;
+        public int lightDir, lightColor, sky, ground, viewPos, haze;
+        public int stamp = -1;
+    }
+
+    readonly Program?[] programs = new Program?[(int)Shaders.Surface.All + 1];
+    int cameraStamp;
+    Vector3 uLightDir, uLightColor, uSky, uGround, uViewPos, uHaze;
+
     public void Init()
     {
-        shader = Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        if (!Rl.IsShaderValid(shader) || shader.Locs == null)
-            throw new InvalidOperationException("the lit shader did not compile on this GPU");
-        // raylib 5.5 takes the instance matrices at the model-matrix location.
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(shader, "mvp");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(shader, "instanceTransform");
-        shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Rl.GetShaderLocation(shader, "colDiffuse");
-        shader.Locs[(int)ShaderLocationIndex.MapAlbedo] = Rl.GetShaderLocation(shader, "texture0");
-        locLightDir = Rl.GetShaderLocation(shader, "lightDir");
-        locLightColor = Rl.GetShaderLocation(shader, "lightColor");
-        locSky = Rl.GetShaderLocation(shader, "skyColor");
-        locGround = Rl.GetShaderLocation(shader, "groundColor");
-        locLit = Rl.GetShaderLocation(shader, "lit");
-        locTextured = Rl.GetShaderLocation(shader, "textured");
-        locViewPos = Rl.GetShaderLocation(shader, "viewPos");
-        locHaze = Rl.GetShaderLocation(shader, "hazeColor");
+        // Every variant is compiled up front: a first-use compile would hitch a battle's frame.
+        for (int v = 0; v < programs.Length; v++) programs[v] = Compile((Shaders.Surface)v);
         float configured = Settings.GetFloat("Render:Scale", 0f);
         if (configured > 0f) { renderScale = Math.Clamp(configured, 0.25f, 1f); fixedScale = true; }
         material = Rl.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = programs[(int)Shaders.Surface.All]!.shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RColor.White;
+    }
+
+    static Program Compile(Shaders.Surface surface)
+    {
+        var sh = Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(surface));
+        if (!Rl.IsShaderValid(sh) || sh.Locs == null)
+            throw new InvalidOperationException($"the lit shader ({surface}) did not compile on this GPU");
+        // raylib 5.5 takes the instance matrices at the model-matrix location.
+        sh.Locs[(int)ShaderLocationIndex.MatrixMvp] = Rl.GetShaderLocation(sh, "mvp");
+        sh.Locs[(int)ShaderLocationIndex.MatrixModel] = Rl.GetShaderLocationAttrib(sh, "instanceTransform");
+        sh.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Rl.GetShaderLocation(sh, "colDiffuse");
+        sh.Locs[(int)ShaderLocationIndex.MapAlbedo] = Rl.GetShaderLocation(sh, "texture0");
+        return new Program
+        {
+            shader = sh,
+            lightDir = Rl.GetShaderLocation(sh, "lightDir"), lightColor = Rl.GetShaderLocation(sh, "lightColor"),
+            sky = Rl.GetShaderLocation(sh, "skyColor"), ground = Rl.GetShaderLocation(sh, "groundColor"),
+            viewPos = Rl.GetShaderLocation(sh, "viewPos"), haze = Rl.GetShaderLocation(sh, "hazeColor"),
+        };
+    }
+
+    /// <summary>The variant for a draw, with this camera's light and haze set on it once.</summary>
+    Program Use(Shaders.Surface surface)
+    {
+        var p = programs[(int)surface]!;
+        if (p.stamp != cameraStamp)
+        {
+            p.stamp = cameraStamp;
+            Set(p, p.lightDir, uLightDir); Set(p, p.lightColor, uLightColor);
+            Set(p, p.sky, uSky); Set(p, p.ground, uGround);
+            Set(p, p.viewPos, uViewPos); Set(p, p.haze, uHaze);
+        }
+        return p;
+    }
+
+    static void Set(Program p, int loc, Vector3 v)
+    {
+        if (loc >= 0) Rl.SetShaderValue(p.shader, loc, v, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>The cost of the last whole frame (engine and drawing, without the cap's wait): every
@@ -73,7 +107,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// (into a smaller picture, scaled up, while <see cref="renderScale"/> is below 1).</summary>
     public void DrawCameras(int screenW, int screenH)
     {
-        drawCalls = instancesDrawn = 0;
+        drawCalls = instancesDrawn = trianglesDrawn = 0;
         var world = RenderWorld.Current;
         world.SortedCameras(cameras);
         bool clearedScreen = false, scaled = false;
@@ -110,7 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (scaled)
         {
             Rl.EndTextureMode();
-            // Render textures are stored upside down: a negative source height flips them back.
+                // Render textures are stored upside down: a negative source height flips them back.
             Rl.DrawTexturePro(sceneTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenW, screenH), Vector2.Zero, 0f, RColor.White);
         }
         if (!clearedScreen) Rl.ClearBackground(new RColor(24, 28, 36, 255));
@@ -156,10 +190,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
             Projection = cam.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
+        cameraStamp++;
         SetLighting(world);
-        Set(locViewPos, c3.Position);
+        uViewPos = c3.Position;
         var haze = cam.clearFlags == CameraClearFlags.Skybox ? RenderSettings.skyHorizonColor : cam.backgroundColor;
-        Set(locHaze, new Vector3(haze.r, haze.g, haze.b));
+        uHaze = new Vector3(haze.r, haze.g, haze.b);
         // The camera's own clip range (raylib's default near plane of 0.01 wastes depth precision
         // and makes coplanar ground tiles shimmer).
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.nearClipPlane), Math.Max(cam.nearClipPlane + 1f, cam.farClipPlane));
@@ -205,13 +240,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float k = RenderSettings.ambientIntensity;
         var sky = RenderSettings.ambientSkyColor; var ground = RenderSettings.ambientGroundColor;
         toLightGl = Vector3.Normalize(toLight);
-        Set(locLightDir, toLightGl);
-        Set(locLightColor, lc);
-        Set(locSky, new Vector3(sky.r, sky.g, sky.b) * k);
-        Set(locGround, new Vector3(ground.r, ground.g, ground.b) * k);
+        uLightDir = toLightGl;
+        uLightColor = lc;
+        uSky = new Vector3(sky.r, sky.g, sky.b) * k;
+        uGround = new Vector3(ground.r, ground.g, ground.b) * k;
     }
-
-    void Set(int loc, Vector3 v) => Rl.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
 
     void DrawBatch(DrawItem[] items, int start, int count)
     {
@@ -221,6 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var part = gm.parts[first.subMesh];
         if (part.VertexCount == 0 || part.TriangleCount == 0) return;
         if (instances.Length < count) instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
+        bool rim = false, stone = false;
         for (int k = 0; k < count; k++)
         {
             ref var it = ref items[start + k];
@@ -232,15 +266,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             m.M42 = it.transparent ? Math.Clamp(it.color.a, 0f, 1f) : 1f + Math.Clamp(it.rim, 0f, 2f);
             m.M43 = it.add;
             m.M44 = it.mixture;
+            rim |= !it.transparent && it.rim > 0.5f;
+            stone |= it.mixture > 0f;
             instances[k] = m;
         }
-        float lit = first.lit ? 1f : 0f;
-        Rl.SetShaderValue(shader, locLit, lit, ShaderUniformDataType.Float);
-        Rl.SetShaderValue(shader, locTextured, first.texture is null ? 0f : 1f, ShaderUniformDataType.Float);
+        var surface = Shaders.Surface.None;
+        if (first.texture is not null) surface |= Shaders.Surface.Textured;
+        if (first.lit) surface |= Shaders.Surface.Lit | (rim ? Shaders.Surface.Rim : 0);
+        if (stone) surface |= Shaders.Surface.Stone;
+        material.Shader = Use(surface).shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(first.texture);
         fixed (Matrix4x4* p = instances) Rl.DrawMeshInstanced(part, material, p, count);
         drawCalls++;
         instancesDrawn += count;
+        trianglesDrawn += part.TriangleCount * count;
     }
 
     void DrawBlobs(Transform cam)
@@ -278,7 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        if (shader.Id != 0) Rl.UnloadShader(shader);
+        foreach (var p in programs) if (p is not null && p.shader.Id != 0) Rl.UnloadShader(p.shader);
         if (sceneTarget.Id != 0) Rl.UnloadRenderTexture(sceneTarget);
     }
 }

@@ -2,7 +2,9 @@ namespace Marrowdale.Engine.RaylibHost;
 
 /// <summary>The lit surface shader. Every mesh draw is instanced: the unused last row of each
 /// instance matrix carries the instance's colour (packed rgb), alpha (or, for opaque surfaces, 1 +
-/// the rim style), hit flash and stone amount.</summary>
+/// the rim style), hit flash and stone amount. The fragment stage comes in variants (texture, light,
+/// rim, stone): a software rasterizer runs both sides of every branch, so each draw takes the
+/// variant with only the work its surfaces need.</summary>
 internal static class Shaders
 {
     public const string LitVertex = """
@@ -37,8 +39,22 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>What a fragment variant does beyond the flat colour, flash and haze.</summary>
+    [Flags]
+    public enum Surface { None = 0, Textured = 1, Lit = 2, Rim = 4, Stone = 8, All = 15 }
+
+    /// <summary>The fragment stage with just the parts <paramref name="surface"/> names.</summary>
+    public static string LitFragment(Surface surface)
+    {
+        var defines = "";
+        if (surface.HasFlag(Surface.Textured)) defines += "#define TEXTURED\n";
+        if (surface.HasFlag(Surface.Lit)) defines += "#define LIT\n";
+        if (surface.HasFlag(Surface.Rim)) defines += "#define RIM\n";
+        if (surface.HasFlag(Surface.Stone)) defines += "#define STONE\n";
+        return "#version 330\n" + defines + FragmentBody;
+    }
+
+    const string FragmentBody = """
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -46,52 +62,49 @@ internal static class Shaders
         flat in float fragRim;
         in vec3 fragWorld;
         uniform sampler2D texture0;
-        uniform float textured;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform float lit;
         uniform vec3 viewPos;
         uniform vec3 hazeColor;
         out vec4 finalColor;
         void main()
         {
-            // Most surfaces are flat colours: skip the texture fetch for them.
             vec4 base = fragColor * colDiffuse;
-            if (textured > 0.5) base *= texture(texture0, fragTexCoord);
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
             vec3 c = base.rgb;
+        #ifdef STONE
             // Stone: a grey, slightly speckled rock that keeps the shape's own light and dark.
-            if (fragEffects.y > 0.0)
-            {
-                float lum = dot(c, vec3(0.3, 0.59, 0.11));
-                float speck = fract(sin(dot(floor(fragWorld * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
-                vec3 stone = vec3(0.56, 0.56, 0.6) * (0.8 + 0.35 * lum) * (0.92 + 0.12 * speck);
-                c = mix(c, stone, min(fragEffects.y, 1.0));
-            }
+            float lum = dot(c, vec3(0.3, 0.59, 0.11));
+            float speck = fract(sin(dot(floor(fragWorld * 12.0), vec3(12.9898, 78.233, 37.719))) * 43758.5453);
+            vec3 stone = vec3(0.56, 0.56, 0.6) * (0.8 + 0.35 * lum) * (0.92 + 0.12 * speck);
+            c = mix(c, stone, min(fragEffects.y, 1.0));
+        #endif
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
-            if (lit > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                // Wrapped a little, so the unlit side of a figure keeps its shape instead of going flat.
-                float ndl = max((dot(n, lightDir) + 0.15) / 1.15, 0.0);
-                vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-                c *= hemi + lightColor * ndl;
-                if (fragRim > 0.5)
-                {
-                    // Figures: a dark contour where the surface turns away, then a rim of light
-                    // (soft and warm for heroes, hot red for foes) so they read on any ground.
-                    float edge = 1.0 - max(dot(n, toEye / dist), 0.0);
-                    float contour = edge * edge * edge;
-                    c *= 1.0 - 0.35 * contour;
-                    vec3 rimColor = fragRim > 1.5 ? vec3(1.0, 0.16, 0.2) : vec3(1.0, 0.95, 0.8);
-                    float rimAmount = fragRim > 1.5 ? 0.75 : 0.35;
-                    c = mix(c, rimColor, rimAmount * contour * edge);
-                }
-            }
+        #ifdef LIT
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            // Wrapped a little, so the unlit side of a figure keeps its shape instead of going flat.
+            float ndl = max((dot(n, lightDir) + 0.15) / 1.15, 0.0);
+            vec3 hemi = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            c *= hemi + lightColor * ndl;
+        #ifdef RIM
+            // Figures: a dark contour where the surface turns away, then a rim of light (soft and
+            // warm for heroes, hot red for foes) so they read on any ground. Surfaces without a rim
+            // style (rim 0) in the same draw keep their plain light.
+            float edge = (1.0 - max(dot(n, toEye / dist), 0.0)) * step(0.5, fragRim);
+            float contour = edge * edge * edge;
+            c *= 1.0 - 0.35 * contour;
+            bool foe = fragRim > 1.5;
+            vec3 rimColor = foe ? vec3(1.0, 0.16, 0.2) : vec3(1.0, 0.95, 0.8);
+            c = mix(c, rimColor, (foe ? 0.75 : 0.35) * contour * edge);
+        #endif
+        #endif
             // A soft shoulder instead of clipping: brightly lit colours keep their hue.
             vec3 over = max(c - 0.8, 0.0);
             c = min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));

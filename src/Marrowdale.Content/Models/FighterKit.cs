@@ -35,6 +35,8 @@ internal static class FighterKit
         rb.drag = 2f;
         rb.isKinematic = true;
         rb.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        // A fighter stands upright on the ground: its pushes are solved in x and z by the ground solver.
+        rb.onGround = true;
         var cap = root.AddComponent<CapsuleCollider>();
         cap.radius = shape.radius;
         cap.height = Math.Max(shape.height, shape.radius * 2f);

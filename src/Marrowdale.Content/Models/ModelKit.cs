@@ -58,6 +58,10 @@ internal static class ModelKit
 
     static readonly Dictionary<string, (Mesh full, Mesh low)> figureMeshes = new(StringComparer.Ordinal);
 
+    // Part sizes (largest side, in the figure's units) that choose a part's detail when merged.
+    const float SmallPart = 0.22f, Speck = 0.06f, BigPart = 0.4f;
+    static readonly Mesh crowdSphere = Primitives.Sphere(0.5f, 10, 5);
+
     /// <summary>Folds the solid leaf parts of each node of a figure into one mesh per node (colours
     /// kept in the vertices), so a crowd of figures is a few renderers each and the same mesh across
     /// copies (drawn instanced). Nodes stay, so the clips still move them; see-through and glowing
@@ -93,14 +97,23 @@ internal static class ModelKit
                         var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
                         var m = r.transform.localToWorldMatrix * toNode;
                         var c = Color.ToColor32(r.sharedMaterial!.color);
-                        bf.Append(mesh, m, c);
-                        bl.Append(mesh.lowDetail ?? mesh, m, c);
+                        var e = mesh.bounds.Transformed(m).extents;
+                        float size = 2f * MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+                        // Close up, small parts (eyes, studs, antennae) are a few pixels across:
+                        // their coarse mesh looks the same and costs a third.
+                        bf.Append(size < SmallPart ? mesh.lowDetail ?? mesh : mesh, m, c);
+                        // At battle distance the figure is a crowd member: specks go, big round
+                        // parts keep a rounder ball than the coarsest, the rest are coarse.
+                        if (size < Speck) continue;
+                        bl.Append(size >= BigPart && mesh == Primitives.Get(PrimitiveType.Sphere) ? crowdSphere : mesh.lowDetail ?? mesh, m, c);
                     }
                     meshes = (bf.ToMesh(k), bl.ToMesh(k + " (low)"));
                     meshes.full.lowDetail = meshes.low;
                     // Each part alone would drop to its coarse mesh at battle distance; the whole node
-                    // does the same: coarse unless it is seen close up (the role window).
-                    meshes.full.lowDetailBelowPixels = 45f;
+                    // does the same: coarse unless it is seen close up (the role window). Monsters
+                    // come by the hundred, so they take the coarse mesh at battle distance too;
+                    // the few heroes keep their detail there.
+                    meshes.full.lowDetailBelowPixels = rim >= 2f ? 110f : 45f;
                     figureMeshes[k] = meshes;
                 }
             }

@@ -109,7 +109,8 @@ internal static class StaticMerge
         {
             if (made.TryGetValue(key, out var known)) { reused++; return known; }
         }
-        var b = new MeshBuilder();
+        // Only untextured parts are merged: the mesh needs no texture coordinates.
+        var b = new MeshBuilder { texcoords = false };
         b.Reserve(vertices, indices);
         for (int i = 0, taken = 0; i < plain.Count && taken < count; i++)
         {

@@ -3,7 +3,9 @@ using System.Reflection;
 namespace Marrowdale.Engine;
 
 /// <summary>Plays an <see cref="AnimatorController"/> on the model below this object: an integer
-/// parameter, triggers, a speed (0 freezes the model) and clip events sent to its behaviours.</summary>
+/// parameter, triggers, a speed (0 freezes the model) and clip events sent to its behaviours.
+/// Clip time and events run every frame; the pose is written only while the model is drawn (a
+/// camera drew one of its renderers last frame), so a crowd off screen or culled costs no posing.</summary>
 public sealed class Animator : Behaviour, IStepped
 {
     public AnimatorController? controller { get; set; }
@@ -20,6 +22,10 @@ public sealed class Animator : Behaviour, IStepped
     [NonSerialized] readonly Dictionary<string, Action<int>[]> handlers = new(StringComparer.Ordinal);
     [NonSerialized] int handlersVersion = -1;
     [NonSerialized] int slot = -1;
+    /// <summary>The last frame a camera drew one of this model's renderers.</summary>
+    [NonSerialized] internal int drawnFrame = int.MinValue;
+    [NonSerialized] bool hasRenderers;
+    static readonly List<Renderer> scratch = new();
     int IStepped.stepSlot { get => slot; set => slot = value; }
 
     /// <summary>Name of the clip playing now.</summary>
@@ -58,11 +64,32 @@ public sealed class Animator : Behaviour, IStepped
             pose = new Pose(transform);
             Warm();
         }
+        ClaimRenderers();
         if (controller is not null) EnterState(Value);
         StepList.Add(EngineContext.Current.animators, this);
     }
 
     protected override void OnDisable() => StepList.Remove(EngineContext.Current.animators, this);
+
+    /// <summary>On every enable (a pooled model may have gained parts): the renderers of the model
+    /// below, not those of a nested animator's model, report to this animator when drawn. A model
+    /// with none is posed every frame.</summary>
+    void ClaimRenderers()
+    {
+        hasRenderers = false;
+        scratch.Clear();
+        gameObject.GetComponentsInChildren(true, scratch);
+        foreach (var r in scratch)
+        {
+            if (r.GetComponentInParent<Animator>() != this) continue;
+            r.poser = this;
+            hasRenderers = true;
+        }
+        scratch.Clear();
+    }
+
+    /// <summary>Whether the model was drawn last frame (or cannot tell: it has no renderers).</summary>
+    bool Seen => !hasRenderers || drawnFrame >= EngineContext.Current.time.frameCount - 1;
 
     void EnterState(int value)
     {
@@ -125,7 +152,8 @@ public sealed class Animator : Behaviour, IStepped
             else after = clipNow.length;   // a final state (death) holds its last pose
         }
         clipTime = after;
-        Sample();
+        // Entering a clip poses at once (above); advancing it poses only a model on screen.
+        if (Seen) Sample();
     }
 
     void Sample()

@@ -32,8 +32,9 @@ public static class Debug
         {
             if (toStderr)
             {
-                var tag = type switch { LogType.Warning => "warn", LogType.Error => "error", _ => "info" };
-                Console.Error.WriteLine($"[{tag}] {text}");
+                // Tag and text written apart: a long line is not copied once more to join them.
+                Console.Error.Write(type switch { LogType.Warning => "[warn] ", LogType.Error => "[error] ", _ => "[info] " });
+                Console.Error.WriteLine(text);
             }
             logged?.Invoke(type, text);
         }

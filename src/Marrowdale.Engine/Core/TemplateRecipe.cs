@@ -19,9 +19,9 @@ internal static class TemplateRecipe
             template.recipe = null;
             return null;
         }
-        if (made is not GameObject root || root.transform.parent is not null || root.sceneData is not null)
+        if (made is not GameObject root || ReferenceEquals(root, template) || root.transform.parent is not null || root.sceneData is not null)
         {
-            Debug.LogError($"template \"{template.name}\": its builder made no detached object; copying it instead");
+            Debug.LogError($"template \"{template.name}\": its builder made no new detached object; copying it instead");
             template.recipe = null;
             return null;
         }

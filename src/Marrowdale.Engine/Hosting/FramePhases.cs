@@ -9,7 +9,7 @@ internal sealed class FramePhases
     public enum Phase
     {
         Other, FixedBehaviours, PhysicsSettle, PhysicsSyncIn, PhysicsContactSearch, PhysicsJitter, PhysicsSyncOut, PhysicsContacts,
-        PhysicsTriggerBodies, PhysicsOverlaps, PhysicsMessages, FixedRoutines, Update, Navigation, Routines,
+        PhysicsTriggerBodies, PhysicsGround, PhysicsOverlaps, PhysicsMessages, FixedRoutines, Update, Navigation, Routines,
         Animation, LateUpdate, TimersTweens, Draw, Count
     }
 
@@ -44,6 +44,22 @@ internal sealed class FramePhases
         charged[key] = charged.GetValueOrDefault(key) + bytes;
     }
 
+    readonly Dictionary<(string, Type), long> timed = new();
+
+    /// <summary>Time each behaviour's callbacks too (the frame-cost runs; its bookkeeping allocates).</summary>
+    public bool timeBehaviours;
+
+    /// <summary>Time spent in one callback of <paramref name="who"/> (what it called included).</summary>
+    public void ChargeTime(object who, string where, long ticks)
+    {
+        var key = (where, who.GetType());
+        timed[key] = timed.GetValueOrDefault(key) + ticks;
+    }
+
+    /// <summary>The callback kinds that took most time, milliseconds per frame.</summary>
+    public IEnumerable<(string who, double ms)> Timed(int frames, int top)
+        => timed.OrderByDescending(kv => kv.Value).Take(top).Select(kv => (kv.Key.Item1 + " " + kv.Key.Item2.Name, kv.Value * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames))).ToList();
+
     /// <summary>The callbacks that allocated most, bytes per frame.</summary>
     public IEnumerable<(string who, double bytes)> Charged(int frames, int top)
         => charged.OrderByDescending(kv => kv.Value).Take(top).Select(kv => (kv.Key.Item1 + " " + kv.Key.Item2.Name, kv.Value / (double)Math.Max(1, frames))).ToList();
@@ -51,6 +67,7 @@ internal sealed class FramePhases
     public void Reset()
     {
         charged.Clear();
+        timed.Clear();
         Array.Clear(ticks);
         Array.Clear(bytes);
     }

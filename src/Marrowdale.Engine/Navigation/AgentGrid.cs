@@ -18,6 +18,11 @@ internal sealed class AgentGrid
 
     /// <summary>Lists, for every agent, the others closer than their two radii plus <paramref name="reach"/>.</summary>
     public void Build(ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> radius, float maxRadius, float reach)
+        => Build(pos, radius, maxRadius, reach, default);
+
+    /// <summary>As above, but only those marked in <paramref name="asks"/> (all when it is empty) get their
+    /// neighbours listed: a crowd whose members need only their meetings with a few others.</summary>
+    public void Build(ReadOnlySpan<Vector2> pos, ReadOnlySpan<float> radius, float maxRadius, float reach, ReadOnlySpan<bool> asks)
     {
         int n = pos.Length;
         float cell = MathF.Max(0.25f, 2f * maxRadius + reach);
@@ -59,6 +64,7 @@ internal sealed class AgentGrid
         for (int i = 0; i < n; i++)
         {
             nbStart[i] = count;
+            if (!asks.IsEmpty && !asks[i]) continue;
             var p = pos[i];
             int cx = (int)((p.X - minX) * inv), cz = (int)((p.Y - minZ) * inv);
             int x0 = Math.Max(0, cx - 1), x1 = Math.Min(w - 1, cx + 1);

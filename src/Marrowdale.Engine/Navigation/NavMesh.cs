@@ -19,6 +19,13 @@ public static class NavMesh
     /// with that area within <paramref name="margin"/>. Always true without a grid.</summary>
     public static bool InAreaOf(Vector3 position, Vector3 anchor, float margin = 0f) => World.InAreaOf(position, anchor, margin);
 
+    /// <summary>The connected walkable area a point lies in: 0 on no walkable area, -1 without a grid.
+    /// Look it up once and ask <see cref="InArea"/> for each walker: a guard checks a thousand a frame.</summary>
+    public static int AreaAt(Vector3 position) => World.AreaAt(position);
+
+    /// <summary>As <see cref="InAreaOf"/>, for an area found by <see cref="AreaAt"/>.</summary>
+    public static bool InArea(Vector3 position, int area, float margin = 0f) => World.InArea(position, area, margin);
+
     /// <summary>The point itself when it lies in <paramref name="anchor"/>'s connected walkable area,
     /// else the nearest cell centre of that area (a fighter thrown out of the map comes back to its
     /// edge). The point itself without a grid or when the anchor stands on no walkable area.</summary>

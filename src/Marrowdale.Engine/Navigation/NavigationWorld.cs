@@ -89,11 +89,13 @@ internal sealed partial class NavigationWorld
 
     int AreaOf(Vector3 p) => grid!.Region(grid.CellX(p.X), grid.CellZ(p.Z));
 
-    internal bool InAreaOf(Vector3 p, Vector3 anchor, float margin)
+    internal int AreaAt(Vector3 p) => grid is null ? -1 : AreaOf(p);
+
+    internal bool InAreaOf(Vector3 p, Vector3 anchor, float margin) => grid is null || InArea(p, AreaOf(anchor), margin);
+
+    internal bool InArea(Vector3 p, int area, float margin)
     {
-        if (grid is null) return true;
-        int area = AreaOf(anchor);
-        if (area <= 0) return true;
+        if (grid is null || area <= 0) return true;
         int x = grid.CellX(p.X), z = grid.CellZ(p.Z);
         int here = grid.Region(x, z);
         if (here == area) return true;

@@ -13,9 +13,17 @@ internal sealed class PairTable
         public bool trigger;
     }
 
-    Entry[] entries = new Entry[64];
+    Entry[] entries;
     int count;
-    readonly Dictionary<ulong, int> index = new();
+    readonly Dictionary<ulong, int> index;
+
+    /// <summary>Made at the size a battle's crowd reaches: growing it in the middle of a fight would be
+    /// that frame's garbage.</summary>
+    public PairTable(int capacity = 64)
+    {
+        entries = new Entry[capacity];
+        index = new Dictionary<ulong, int>(capacity);
+    }
 
     public int Count => count;
 

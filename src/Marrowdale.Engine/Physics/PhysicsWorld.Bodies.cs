@@ -17,10 +17,29 @@ internal sealed partial class PhysicsWorld
 
     void RebuildBody(Rigidbody rb)
     {
-        int solids = 0;
-        foreach (var c in rb.attached) if (c.registered && !c.isTrigger) solids++;
+        int solids = 0, round = 0;
+        foreach (var c in rb.attached)
+        {
+            if (!c.registered || c.isTrigger) continue;
+            solids++;
+            if (c.kind != ShapeKind.Box) round++;
+        }
         var t = rb.transform;
-        if (solids > 0)
+        if (solids > 0 && rb.onGround && round == solids)
+        {
+            if (rb.jbody is not null)
+            {
+                if (!rb.isKinematic)
+                {
+                    rb.storedVelocity = JitterMath.V(rb.jbody.Velocity);
+                    rb.storedAngularVelocity = JitterMath.V(rb.jbody.AngularVelocity);
+                }
+                RemoveJitterBody(rb);
+            }
+            if (rb.list != BodyList.Ground) rb.lastGood = t.position;
+            SetList(rb, BodyList.Ground);
+        }
+        else if (solids > 0)
         {
             var jb = rb.jbody;
             bool fresh = jb is null;
@@ -69,7 +88,7 @@ internal sealed partial class PhysicsWorld
                 rb.pendingAcceleration = Vector3.Zero;
             }
             rb.kinematicMoving = false;
-            SetList(rb, jitterList: true);
+            SetList(rb, BodyList.Jitter);
         }
         else
         {
@@ -82,7 +101,7 @@ internal sealed partial class PhysicsWorld
                 }
                 RemoveJitterBody(rb);
             }
-            SetList(rb, jitterList: false);
+            SetList(rb, BodyList.Loose);
         }
         foreach (var c in rb.attached) UpdateProxyFlags(c);
         rb.syncedVersion = t.version;
@@ -228,20 +247,25 @@ internal sealed partial class PhysicsWorld
         for (int i = shapes.Count - 1; i >= 0; i--) jb.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
     }
 
-    void SetList(Rigidbody rb, bool jitterList)
+    List<Rigidbody> BodiesOf(BodyList kind) => kind switch
     {
-        if (rb.listIndex >= 0 && rb.inJitterList == jitterList) return;
+        BodyList.Jitter => jitterBodies, BodyList.Ground => groundBodies, _ => looseBodies,
+    };
+
+    void SetList(Rigidbody rb, BodyList kind)
+    {
+        if (rb.listIndex >= 0 && rb.list == kind) return;
         RemoveFromBodyList(rb);
-        var list = jitterList ? jitterBodies : looseBodies;
+        var list = BodiesOf(kind);
         rb.listIndex = list.Count;
-        rb.inJitterList = jitterList;
+        rb.list = kind;
         list.Add(rb);
     }
 
     void RemoveFromBodyList(Rigidbody rb)
     {
         if (rb.listIndex < 0) return;
-        var list = rb.inJitterList ? jitterBodies : looseBodies;
+        var list = BodiesOf(rb.list);
         int i = rb.listIndex, last = list.Count - 1;
         if (i != last)
         {

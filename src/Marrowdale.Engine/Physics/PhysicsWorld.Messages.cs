@@ -5,10 +5,11 @@ namespace Marrowdale.Engine;
 // colliders never disturbs the pass that found them.
 internal sealed partial class PhysicsWorld
 {
-    List<PhysicsEvent> pendingExits = new();
-    List<PhysicsEvent> deliveringExits = new();
-    readonly List<PhysicsEvent> exitEvents = new();
-    readonly List<PhysicsEvent> events = new();
+    // Sized for a battle's busiest step (a blast among a crowd): growing them mid-fight is garbage.
+    List<PhysicsEvent> pendingExits = new(256);
+    List<PhysicsEvent> deliveringExits = new(256);
+    readonly List<PhysicsEvent> exitEvents = new(512);
+    readonly List<PhysicsEvent> events = new(2048);
     readonly Collision collision = new();
 
     static PhysicsEvent MakeEvent(PhysicsEventKind kind, Collider a, Collider b) => new()

@@ -24,8 +24,8 @@ internal sealed partial class PhysicsWorld
     float[] sMinX = new float[256], sMaxX = new float[256], sMinY = new float[256], sMaxY = new float[256], sMinZ = new float[256], sMaxZ = new float[256];
     byte[] sFlags = new byte[256];
 
-    readonly PairTable overlapPairs = new();
-    readonly PairTable contactPairs = new();
+    readonly PairTable overlapPairs = new(2048);
+    readonly PairTable contactPairs = new(256);
 
     internal int proxyCount => liveProxies;
     internal int overlapPairCount => overlapPairs.Count;
@@ -288,6 +288,11 @@ internal sealed partial class PhysicsWorld
         {
             ref var e = ref contactPairs[i];
             if (e.a == c || e.b == c) contactPairs.RemoveAt(i);
+        }
+        for (int i = groundPairs.Count - 1; i >= 0 && c.pairCount > 0; i--)
+        {
+            ref var e = ref groundPairs[i];
+            if (e.a == c || e.b == c) groundPairs.RemoveAt(i);
         }
     }
 }

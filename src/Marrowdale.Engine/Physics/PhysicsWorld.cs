@@ -3,7 +3,7 @@ using Jitter2;
 namespace Marrowdale.Engine;
 
 /// <summary>The physics of the loaded scenes. Solid bodies, static colliders and their contacts live
-/// in a Jitter2 world; triggers and the contacts of kinematic bodies come from an overlap pass of our
+/// in a Jitter2 world, but for bodies on the ground (fighters: see PhysicsWorld.Ground); triggers and the contacts of kinematic bodies come from an overlap pass of our
 /// own (sort and sweep over every enabled collider), since those never push anything. The frame loop
 /// calls <see cref="Step"/> once per fixed step (never while the time scale is 0) and
 /// <see cref="Clear"/> when the host shuts down.</summary>
@@ -69,6 +69,8 @@ internal sealed partial class PhysicsWorld
         }
         StepLooseBodies(dt);
         ph?.Mark(FramePhases.Phase.PhysicsTriggerBodies);
+        StepGroundBodies(dt);
+        ph?.Mark(FramePhases.Phase.PhysicsGround);
         FindOverlaps();
         ph?.Mark(FramePhases.Phase.PhysicsOverlaps);
         Deliver();
@@ -87,6 +89,8 @@ internal sealed partial class PhysicsWorld
         ClearProxies();
         jitterBodies.Clear();
         looseBodies.Clear();
+        groundBodies.Clear();
+        groundPairs.Clear();
         staticSolids.Clear();
         shapeOwners.Clear();
         spareBodies.Clear();

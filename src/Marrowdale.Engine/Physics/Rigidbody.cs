@@ -23,7 +23,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal JRigidBody? jbody;
     [NonSerialized] internal readonly List<Collider> attached = new(2);
     [NonSerialized] internal int listIndex = -1;
-    [NonSerialized] internal bool inJitterList;
+    [NonSerialized] internal BodyList list;
+    /// <summary>A ground body's last finite place, where it goes back to if code sends it to NaN.</summary>
+    [NonSerialized] internal Vector3 lastGood;
     [NonSerialized] internal int syncedVersion;
     [NonSerialized] internal Vector3 lastPosition;
     [NonSerialized] internal Vector3 kinematicVelocity;
@@ -39,6 +41,23 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal bool inCrowd;
 
     PhysicsWorld world => EngineContext.Current.physics;
+
+    bool groundField;
+
+    /// <summary>A body that lives on the ground plane: upright, round (its solid colliders are spheres or
+    /// capsules), never lifted nor turned by what it meets. Such a body is not simulated by the rigid-body
+    /// solver; it moves by its own velocity and drag, and its contacts are pushes in x and z (see
+    /// PhysicsWorld.Ground). A body with any other solid shape is simulated as usual.</summary>
+    public bool onGround
+    {
+        get => groundField;
+        set
+        {
+            if (groundField == value) return;
+            groundField = value;
+            if (registered) world.OnBodyChanged(this);
+        }
+    }
 
     public bool isKinematic
     {
@@ -261,6 +280,15 @@ public sealed class Rigidbody : Component
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
+    }
+
+    /// <summary>Zeroes the frozen ground axes (x, z) of a velocity on the ground plane.</summary>
+    internal Vector2 Unfrozen2(Vector2 v)
+    {
+        var c = constraintsField;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Y = 0f;
         return v;
     }
 

@@ -14,4 +14,6 @@ internal struct DrawItem
     public bool lit;
     public bool transparent;
     public float distance;
+    /// <summary>Opaque draws go small things first, big ones (ground, merged scenery) last.</summary>
+    public int order;
 }

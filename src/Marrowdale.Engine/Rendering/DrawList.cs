@@ -1,7 +1,8 @@
 namespace Marrowdale.Engine;
 
 /// <summary>What one camera sees this frame: opaque draws grouped by mesh (so the host can draw each
-/// group instanced) and transparent draws back to front.</summary>
+/// group instanced; small things before the ground and big scenery, each group nearest first) and
+/// transparent draws back to front.</summary>
 internal sealed class DrawList
 {
     public DrawItem[] opaque = new DrawItem[256];
@@ -34,12 +35,17 @@ internal sealed class DrawList
 
     static readonly Comparison<DrawItem> byBatch = static (a, b) =>
     {
-        int c = a.mesh.instanceId.CompareTo(b.mesh.instanceId);
+        int c = a.order.CompareTo(b.order);
+        if (c != 0) return c;
+        c = a.mesh.instanceId.CompareTo(b.mesh.instanceId);
         if (c != 0) return c;
         c = a.subMesh.CompareTo(b.subMesh);
         if (c != 0) return c;
         c = (a.texture?.instanceId ?? 0).CompareTo(b.texture?.instanceId ?? 0);
-        return c != 0 ? c : a.lit.CompareTo(b.lit);
+        if (c != 0) return c;
+        c = a.lit.CompareTo(b.lit);
+        // Within a draw, nearest first.
+        return c != 0 ? c : a.distance.CompareTo(b.distance);
     };
 
     static readonly Comparison<DrawItem> backToFront = static (a, b) => b.distance.CompareTo(a.distance);

@@ -18,6 +18,10 @@ public sealed class MeshBuilder
     Color32[]? givenColors;
     int[]? givenIndices;
 
+    /// <summary>False for meshes drawn without a texture (merged scenery): no texture coordinates
+    /// are kept or handed to the mesh.</summary>
+    public bool texcoords { get; init; } = true;
+
     /// <summary>Colour given to vertices added without one.</summary>
     public Color32 color { get; set; } = new(255, 255, 255, 255);
 
@@ -35,7 +39,8 @@ public sealed class MeshBuilder
     {
         if (need <= positions.Length) return;
         Array.Resize(ref positions, need); Array.Resize(ref normals, need);
-        Array.Resize(ref uvs, need); Array.Resize(ref colors, need);
+        if (texcoords) Array.Resize(ref uvs, need);
+        Array.Resize(ref colors, need);
     }
 
     void AddIndex(int i)
@@ -52,7 +57,7 @@ public sealed class MeshBuilder
         if (vcount == positions.Length) Grow(Math.Max(16, positions.Length * 2));
         positions[vcount] = position;
         normals[vcount] = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
-        uvs[vcount] = uv;
+        if (texcoords) uvs[vcount] = uv;
         colors[vcount] = c;
         return vcount++;
     }
@@ -125,7 +130,7 @@ public sealed class MeshBuilder
         {
             vertices = Take(positions, vcount, ref givenPositions),
             normals = Take(normals, vcount, ref givenNormals),
-            uv = Take(uvs, vcount, ref givenUvs),
+            uv = texcoords ? Take(uvs, vcount, ref givenUvs) : [],
             colors32 = Take(colors, vcount, ref givenColors),
             triangles = Take(indices, icount, ref givenIndices),
         };

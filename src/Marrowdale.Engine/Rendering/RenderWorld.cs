@@ -103,6 +103,7 @@ internal sealed class RenderWorld
         foreach (var r in renderers) if (r is TrailRenderer t) t.Sample(now);
     }
 
+    const float BigExtent = 12f;
     static readonly Material defaultMaterial = new(new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>Fills <paramref name="list"/> with what <paramref name="cam"/> sees, culled and sorted.</summary>
@@ -115,6 +116,7 @@ internal sealed class RenderWorld
         var camFwd = cam.transform.forward;
         int mask = cam.cullingMask;
         float pixelsPerUnitAtOne = cam.pixelHeight * 0.5f / Math.Max(1e-4f, tanY);
+        int frame = owner.time.frameCount;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -126,12 +128,17 @@ internal sealed class RenderWorld
             var world = r.transform.localToWorldMatrix;
             var b = mesh.bounds.Transformed(world);
             if (!cam.MaybeVisible(b, view, tanX, tanY)) continue;
+            if (r.poser is { } poser) poser.drawnFrame = frame;
+            float depth = Vector3.Dot(b.center - camPos, camFwd);
             if (mesh.lowDetail is { } low && !cam.orthographic)
             {
                 // Radius on screen in pixels: far-away crowds take the coarse mesh.
-                float depth = Math.Max(cam.nearClipPlane, Vector3.Dot(b.center - camPos, camFwd));
-                if (b.extents.Length() * pixelsPerUnitAtOne / depth < mesh.lowDetailBelowPixels) mesh = low;
+                if (b.extents.Length() * pixelsPerUnitAtOne / Math.Max(cam.nearClipPlane, depth) < mesh.lowDetailBelowPixels) mesh = low;
             }
+            // Near things first and the wide ground and scenery last, so what they hide behind the
+            // figures fails the depth test before it is shaded (a software rasterizer shades
+            // every fragment it cannot reject).
+            bool big = b.extents.X + b.extents.Z > BigExtent;
             var mats = r.drawMaterials;
             int subs = mesh.subMeshCount;
             int n = Math.Max(1, Math.Min(subs, mats.Length == 0 ? 1 : mats.Length));
@@ -147,7 +154,7 @@ internal sealed class RenderWorld
                 {
                     mesh = mesh, subMesh = s, world = world, color = color, add = add, mixture = mix, rim = m.rim,
                     texture = m.mainTexture, lit = m.shader.isLit, transparent = transparent,
-                    distance = transparent ? Vector3.Dot(b.center - camPos, camFwd) : 0f,
+                    distance = depth, order = big ? 1 : 0,
                 });
             }
         }

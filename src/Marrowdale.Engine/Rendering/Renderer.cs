@@ -9,6 +9,8 @@ public abstract class Renderer : Behaviour
     [NonSerialized] Material[]? owned;
     [NonSerialized] internal MaterialPropertyBlock? propertyBlock;
     [NonSerialized] internal int worldSlot = -1;
+    /// <summary>The animator that poses this renderer's model: told when the model is drawn.</summary>
+    [NonSerialized] internal Animator? poser;
 
     public int sortingOrder { get; set; }
     public bool receiveShadows { get; set; } = true;
@@ -30,6 +32,10 @@ public abstract class Renderer : Behaviour
         get => (Material[])mats.Clone();
         set => mats = value is null ? [] : (Material[])value.Clone();
     }
+
+    /// <summary>Draws with <paramref name="shared"/> as it is, without a copy: for code that swaps between
+    /// arrays it keeps (and never changes) many times over, such as fading scenery.</summary>
+    public void ShareMaterials(Material[] shared) => mats = shared ?? [];
 
     /// <summary>This renderer's own first material, copied from the shared one on first access.</summary>
     public Material material

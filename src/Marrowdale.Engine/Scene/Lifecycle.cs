@@ -141,6 +141,7 @@ internal sealed class Lifecycle
             if (mb is null || !mb.started) continue;
             var ph = ctx.phases;
             long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+            long started = ph is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 switch (which)
@@ -155,6 +156,7 @@ internal sealed class Lifecycle
             {
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
                 ph.Charge(mb, which == 0 ? "Update" : which == 1 ? "LateUpdate" : "FixedUpdate", spent);
+                if (ph.timeBehaviours) ph.ChargeTime(mb, which == 0 ? "Update" : which == 1 ? "LateUpdate" : "FixedUpdate", System.Diagnostics.Stopwatch.GetTimestamp() - started);
             }
         }
         list.Compact(setSlot);

@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Marrowdale.Engine;
 
@@ -18,7 +18,7 @@ internal sealed class KeyValueStore
     // snapshot never overwrites a newer one already on disk.
     readonly object gate = new();
     readonly object writing = new();
-    string? pending;
+    byte[]? pending;
     long pendingVersion, lastVersion, writtenVersion;
     Task? writer;
     // Set by a background write that failed: the values are still not on disk.
@@ -123,20 +123,38 @@ internal sealed class KeyValueStore
         w?.Wait();
     }
 
-    (string text, long version) Snapshot()
+    // The file's text is written into one reused buffer (keys in order, indented); each snapshot
+    // is then a single array of the file's bytes, handed to the writer.
+    readonly ArrayBufferWriter<byte> fileText = new(4096);
+    readonly List<string> keys = new();
+    Utf8JsonWriter? json;
+
+    (byte[] text, long version) Snapshot()
     {
-        var obj = new JsonObject();
-        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            obj[k] = v is int i ? JsonValue.Create(i) : JsonValue.Create((string)v);
+        keys.Clear();
+        foreach (var k in values.Keys) keys.Add(k);
+        keys.Sort(StringComparer.Ordinal);
+        fileText.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(fileText, new JsonWriterOptions { Indented = true });
+        else json.Reset(fileText);
+        json.WriteStartObject();
+        foreach (var k in keys)
+        {
+            if (values[k] is int i) json.WriteNumber(k, i);
+            else json.WriteString(k, (string)values[k]);
+        }
+        json.WriteEndObject();
+        json.Flush();
+        keys.Clear();
         dirty = false;
-        lock (gate) return (obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), ++lastVersion);
+        lock (gate) return (fileText.WrittenSpan.ToArray(), ++lastVersion);
     }
 
     void Drain()
     {
         while (true)
         {
-            string text;
+            byte[] text;
             long version;
             lock (gate)
             {
@@ -162,7 +180,7 @@ internal sealed class KeyValueStore
         }
     }
 
-    bool Write(string text, out string error)
+    bool Write(byte[] text, out string error)
     {
         error = "";
         var tmp = file + ".tmp";
@@ -176,7 +194,7 @@ internal sealed class KeyValueStore
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             using (var fs = new FileStream(tmp, options))
             {
-                fs.Write(System.Text.Encoding.UTF8.GetBytes(text));
+                fs.Write(text);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, file, overwrite: true);

@@ -19,12 +19,13 @@ internal sealed class TimerQueue
         public Object? owner;
     }
 
-    Slot[] slots = new Slot[256];
-    int[] free = new int[256];
+    // Sized for a heavy battle (effects, skills and shots waiting at once): growing mid-fight is garbage.
+    Slot[] slots = new Slot[2048];
+    int[] free = new int[2048];
     int freeCount, used;
     long nextOrder;
-    readonly List<int> pending = new(256);
-    readonly List<int> firing = new(256);
+    readonly List<int> pending = new(2048);
+    readonly List<int> firing = new(512);
 
     public int Count => pending.Count;
 

@@ -207,10 +207,10 @@ public partial class AutoPlayer : MonoBehaviour
     }
 
     const int ScrollsPerVisit = 40;
-    [NonSerialized] int scrollsThisVisit;
-    [NonSerialized] float scrollSign = -1f;
-    [NonSerialized] float lastMiss = float.MaxValue;
-    [NonSerialized] float scrollSettledAt;
+    int scrollsThisVisit;
+    float scrollSign = -1f;
+    float lastMiss = float.MaxValue;
+    float scrollSettledAt;
 
     /// <summary>One wheel notch over the role strip towards <paramref name="card"/>; the other way
     /// when the last notch took it no nearer. False once a visit has scrolled enough.</summary>

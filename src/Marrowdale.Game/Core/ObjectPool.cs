@@ -1,7 +1,8 @@
 namespace Marrowdale.Game;
 
 /// <summary>Recycles fighters, bullets, effects, boxes and icons: a returned item is hidden under
-/// "Cemetery" until the next request of its kind, so battles stop creating objects once warm.</summary>
+/// "Cemetery" until the next request of its kind, so battles stop creating objects once warm. New
+/// items come from the kind's loader, which builds the template again (nothing is copied from it).</summary>
 public class ObjectPool : BaseManage<ObjectPool>
 {
     readonly Dictionary<string, Queue<PoolItem>> pool = new(StringComparer.Ordinal);

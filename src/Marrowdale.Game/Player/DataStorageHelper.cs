@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -16,12 +17,45 @@ public static class DataStorageHelper
     /// <paramref name="inBackground"/>) on a worker.</summary>
     public static void saveData<T>(string storageKey, string secretKey, T obj, bool inBackground = false)
     {
-        var text = JsonSerializer.Serialize(obj, json);
-        Debug.Log(text);
-        if (string.IsNullOrEmpty(text)) return;
-        PlayerPrefs.SetString(storageKey, ConductEncryption(text, secretKey));
+        // Saves come with every grant: the record goes to UTF-8, is encrypted and encoded through
+        // buffers kept per thread, so a save leaves one string (the stored text) behind.
+        var s = scratch ??= new SaveScratch();
+        s.plain.ResetWrittenCount();
+        s.writer.Reset(s.plain);
+        JsonSerializer.Serialize(s.writer, obj, json);
+        s.writer.Flush();
+        if (s.plain.WrittenCount == 0) return;
+        if (Debug.logEnabled || Debug.toStderr) Debug.Log(Encoding.UTF8.GetString(s.plain.WrittenSpan));
+        PlayerPrefs.SetString(storageKey, encrypt(s, s.plain.WrittenSpan, secretKey));
         if (inBackground) PlayerPrefs.SaveInBackground();
         else PlayerPrefs.Save();
+    }
+
+    sealed class SaveScratch
+    {
+        public readonly ArrayBufferWriter<byte> plain = new(16 * 1024);
+        public readonly Utf8JsonWriter writer;
+        public byte[] cipher = new byte[16 * 1024];
+        public Aes? aes;
+        public string key = "";
+        public SaveScratch() => writer = new Utf8JsonWriter(plain);
+    }
+
+    [ThreadStatic] static SaveScratch? scratch;
+
+    static string encrypt(SaveScratch s, ReadOnlySpan<byte> plain, string keyValue)
+    {
+        if (s.aes is null || s.key != keyValue)
+        {
+            s.aes?.Dispose();
+            s.aes = Aes.Create();
+            s.aes.Key = Encoding.UTF8.GetBytes(keyValue);
+            s.key = keyValue;
+        }
+        int size = s.aes.GetCiphertextLengthEcb(plain.Length, PaddingMode.PKCS7);
+        if (s.cipher.Length < size) s.cipher = new byte[Math.Max(size, s.cipher.Length * 2)];
+        int n = s.aes.EncryptEcb(plain, s.cipher, PaddingMode.PKCS7);
+        return Convert.ToBase64String(s.cipher.AsSpan(0, n));
     }
 
     /// <summary>The plain text of an encrypted value, or nothing (with the reason) when it cannot be decrypted.</summary>

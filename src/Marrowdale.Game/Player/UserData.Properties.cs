@@ -156,12 +156,14 @@ public partial class UserData
     public int watchADNums { get => _udData.watchADTimes; set { _udData.watchADTimes = value; earned(); } }
     public int supplyDataNum { get => _udData.supplyDataNum; set { _udData.supplyDataNum = value; earned(); } }
 
+    /// <summary>The best battle score. It climbs with every kill of a record battle, so like the kill
+    /// counts it only marks the record changed; the settlement's grant writes it.</summary>
     public int maxScore
     {
         get => _udData.maxScore;
         set
         {
-            earned();
+            touched();
             _udData.maxScore = value;
             OnMaxScoreChange?.Invoke(value);
         }

@@ -20,11 +20,18 @@ public sealed class AnimatorTests
         return c;
     }
 
-    static (Animator anim, Relay relay, Transform arm) Model()
+    static (Animator anim, Relay relay, Transform arm) Model(bool drawn = false)
     {
         var go = new GameObject("model");
         var arm = new GameObject("arm");
         arm.transform.SetParent(go.transform, false);
+        if (drawn)
+        {
+            var shape = new GameObject("shape");
+            shape.transform.SetParent(arm.transform, false);
+            shape.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(PrimitiveType.Cube);
+            shape.AddComponent<MeshRenderer>();
+        }
         var relay = go.AddComponent<Relay>();
         var anim = go.AddComponent<Animator>();
         anim.controller = Controller();
@@ -85,5 +92,42 @@ public sealed class AnimatorTests
         host.RunFrames(20);
         Assert.Equal(new[] { 2 }, relay.reports);
         Assert.Equal("die", anim.currentClip);   // a final state holds
+    }
+
+    [Fact]
+    public void A_model_is_posed_only_while_a_camera_draws_it_and_its_clip_clock_and_events_run_either_way()
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        var (anim, relay, arm) = Model(drawn: true);
+        var list = new DrawList();
+        void frames(int n)
+        {
+            // As the window host does: step, then every camera gathers what it draws.
+            for (int i = 0; i < n; i++) { host.RunFrame(); RenderWorld.Current.Gather(cam, list); }
+        }
+
+        anim.transform.position = new Vector3(0, 0, 10);
+        frames(4);
+        var onScreen = arm.localRotation;
+        frames(2);
+        Assert.NotEqual(onScreen, arm.localRotation);   // in view: the pose follows the clip
+
+        anim.transform.position = new Vector3(0, 0, -10);   // behind the camera: culled
+        frames(2);
+        var culled = arm.localRotation;
+        frames(6);
+        Assert.Equal(culled, arm.localRotation);        // the clip advances, the pose does not
+        anim.SetTrigger("attack");
+        frames(14);
+        Assert.Equal(new[] { 11 }, relay.reports);      // the clip clock and its events went on
+        Assert.Equal("standby", anim.currentClip);
+        culled = arm.localRotation;                     // (entering a clip poses it once)
+        frames(6);
+        Assert.Equal(culled, arm.localRotation);
+
+        anim.transform.position = new Vector3(0, 0, 10);
+        frames(3);
+        Assert.NotEqual(culled, arm.localRotation);     // back in view, posed again
     }
 }

@@ -91,6 +91,37 @@ public sealed class MaterialTests
     }
 
     [Fact]
+    public void Opaque_draws_put_figures_before_the_ground_and_each_draw_nearest_first()
+    {
+        using var host = new HeadlessHost();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 6, 0);
+        cam.transform.LookAt(new Vector3(0, 0, 15));
+        var material = new Material();
+        // The ground's mesh is made first, so by mesh alone it would be drawn first.
+        var ground = new GameObject("ground");
+        ground.AddComponent<MeshFilter>().sharedMesh = Primitives.Plane(60f, 60f);
+        ground.AddComponent<MeshRenderer>().sharedMaterial = material;
+        ground.transform.position = new Vector3(0, 0, 20);
+        var box = Primitives.Box(Vector3.One);
+        foreach (var z in new[] { 18f, 6f, 12f })
+        {
+            var go = new GameObject("figure");
+            go.AddComponent<MeshFilter>().sharedMesh = box;
+            go.AddComponent<MeshRenderer>().sharedMaterial = material;
+            go.transform.position = new Vector3(0, 0.5f, z);
+        }
+
+        var list = new DrawList();
+        RenderWorld.Current.Gather(cam, list);
+        Assert.Equal(4, list.opaqueCount);
+        Assert.Same(box, list.opaque[0].mesh);
+        Assert.NotSame(box, list.opaque[3].mesh);
+        var zs = list.opaque.Take(3).Select(d => d.world.Translation.Z).ToArray();
+        Assert.Equal(new[] { 6f, 12f, 18f }, zs);
+    }
+
+    [Fact]
     public void Far_away_primitives_draw_their_coarse_mesh_and_near_ones_the_full_one()
     {
         using var host = new HeadlessHost();

@@ -116,4 +116,26 @@ public sealed class InstantiateTests
         Assert.NotSame(copy.points, again.points);
         Assert.Equal(0, template.GetComponent<Unit>()!.awakeCount);
     }
+
+    [Fact]
+    public void A_builder_that_hands_back_its_template_is_refused_and_the_template_copied()
+    {
+        using var host = new HeadlessHost();
+        GameObject? kept = null;
+        Resources.Register("Test/SameUnit", () => kept ??= buildUnit());
+        var template = Resources.Load<GameObject>("Test/SameUnit")!;
+        var errors = new List<string>();
+        void onLog(LogType type, string text) { if (type == LogType.Error) errors.Add(text); }
+        Debug.logged += onLog;
+        try
+        {
+            var copy = Object.Instantiate(template);
+            Assert.NotSame(template, copy);
+            Assert.Null(template.transform.parent);
+            Assert.False(template.scene.IsValid());      // the template never joins the scene
+            Assert.Equal(1, copy.GetComponent<Unit>()!.awakeCount);
+            Assert.Single(errors, e => e.Contains("SameUnit"));
+        }
+        finally { Debug.logged -= onLog; }
+    }
 }

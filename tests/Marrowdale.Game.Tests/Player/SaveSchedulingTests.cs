@@ -81,4 +81,25 @@ public class SaveSchedulingTests
         Assert.True((int)disk["passesGamelevels"]! + (int)disk["failPassGameNum"]! >= 1);
         Assert.Equal(ud.maxLevel, (int)disk["maxLevel"]!);
     }
+
+    [Fact]
+    public void A_best_score_climbing_with_each_kill_waits_for_the_next_grant_or_the_minute()
+    {
+        using var t = launch();
+        Debug.logEnabled = true;
+        var ud = UserData.Manage;
+        t.host.RunFrame();
+        int before = saves(t);
+        for (int kill = 1; kill <= 20; kill++)
+        {
+            ud.maxScore += 10;
+            t.host.RunFrame();
+        }
+        Assert.Equal(before, saves(t));
+        int best = ud.maxScore;
+        ud.gold += 5;                       // the settlement's pay-out
+        t.host.RunFrame();
+        Assert.Equal(before + 1, saves(t));
+        Assert.Equal(best, (int)onDisk(t)["maxScore"]!);
+    }
 }

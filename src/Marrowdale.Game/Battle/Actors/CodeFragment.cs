@@ -94,9 +94,9 @@ public static class CodeFragment
         return bullet;
     }
 
-    /// <summary>For a pool loader: a copy of the template at <paramref name="path"/> as its
-    /// <typeparamref name="T"/>, named <paramref name="name"/> when one is given. A missing template is
-    /// logged as the <paramref name="what"/> template it should have been.</summary>
+    /// <summary>For a pool loader: a new build of the template at <paramref name="path"/> (its builder
+    /// runs again) as its <typeparamref name="T"/>, named <paramref name="name"/> when one is given. A
+    /// missing template is logged as the <paramref name="what"/> template it should have been.</summary>
     internal static T? fromTemplate<T>(string path, string what, string? name = null) where T : PoolItem
     {
         var template = Resources.Load<GameObject>(path);

@@ -21,6 +21,9 @@ public class TransparentControl : MonoBehaviour
     public readonly List<Renderer> clearList = new();
     readonly List<Renderer> rendererScratch = new();
     RaycastHit[] hits = new RaycastHit[16];
+    /// <summary>Fade copies made for a renderer, kept for the next time it blocks the view: scenery the
+    /// squad walks past again and again would otherwise cost new materials each time.</summary>
+    readonly Dictionary<Renderer, TransparentParam> fadeCopies = new();
 
     public static TransparentControl? Control;
 
@@ -45,8 +48,9 @@ public class TransparentControl : MonoBehaviour
     public void clearTarget()
     {
         foreach (var (r, param) in transparentDic)
-            if (r) r.sharedMaterials = param.sharedMats;
+            if (r) r.ShareMaterials(param.sharedMats);
         transparentDic.Clear();
+        fadeCopies.Clear();
         targetObject.Clear();
     }
 
@@ -111,22 +115,36 @@ public class TransparentControl : MonoBehaviour
             if (!param.isTransparent) clearList.Add(r);
         foreach (var r in clearList)
         {
-            if (r && transparentDic.TryGetValue(r, out var param)) r.sharedMaterials = param.sharedMats;
+            if (r && transparentDic.TryGetValue(r, out var param)) r.ShareMaterials(param.sharedMats);
             transparentDic.Remove(r);
         }
     }
 
     void addTransparent(Renderer renderer)
     {
-        if (!transparentDic.TryGetValue(renderer, out var param))
+        if (!transparentDic.TryGetValue(renderer, out var param) && fadeCopies.TryGetValue(renderer, out param))
+        {
+            // Faded before: its copies start from opaque again.
+            param.currentFadeTime = 0f;
+            foreach (var m in param.materials)
+            {
+                var c = m.GetColor(ColorName);
+                c.a = 1f;
+                m.SetColor(ColorName, c);
+            }
+            renderer.ShareMaterials(param.materials);
+            transparentDic.Add(renderer, param);
+        }
+        else if (param is null)
         {
             param = new TransparentParam { sharedMats = renderer.sharedMaterials };
             var copies = new Material[param.sharedMats.Length];
             var shader = Shader.Find(TransparentSharedName);
             for (int i = 0; i < copies.Length; i++) copies[i] = new Material(param.sharedMats[i]) { shader = shader };
-            renderer.sharedMaterials = copies;
+            renderer.ShareMaterials(copies);
             param.materials = copies;
             transparentDic.Add(renderer, param);
+            fadeCopies[renderer] = param;
         }
         param.isTransparent = true;
     }

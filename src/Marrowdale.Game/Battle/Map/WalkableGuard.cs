@@ -41,32 +41,38 @@ public class WalkableGuard : MonoBehaviour
         if (map?.curMapDat is null) return;
         var roles = RoleManage.Manage;
         if (roles is null) return;
-        var anchor = roles.roleParent ? roles.roleParent.TransformPoint(map.RoleBirthPoint) : map.RoleBirthPoint;
+        anchor = roles.roleParent ? roles.roleParent.TransformPoint(map.RoleBirthPoint) : map.RoleBirthPoint;
+        // The squad's area is looked up once a frame; each fighter is then one cell read.
+        area = NavMesh.AreaAt(anchor);
+        if (area < 0) return;   // no walkable grid: nothing to keep anybody on
         var squad = roles.controlRoles;
-        for (int i = 0; i < squad.Count; i++) keep(squad[i], anchor);
+        for (int i = 0; i < squad.Count; i++) keep(squad[i]);
         var waiting = roles.survivorRole;
-        for (int i = 0; i < waiting.Count; i++) keep(waiting[i], anchor);
-        if (roles.curCarrier is { } carrier) keep(carrier, anchor);
+        for (int i = 0; i < waiting.Count; i++) keep(waiting[i]);
+        if (roles.curCarrier is { } carrier) keep(carrier);
         if (EnemyManage.Manage is { } enemies)
         {
             var list = enemies.controlEnemys;
-            for (int i = 0; i < list.Count; i++) keep(list[i], anchor);
+            for (int i = 0; i < list.Count; i++) keep(list[i]);
         }
         // A hostage the squad cannot reach would hold a rescue battle for ever.
         if (HostageManage.Manage is { } hostages)
         {
             var list = hostages.controlHostages;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] && list[i].gameObject.activeInHierarchy) keep(list[i].transform, null, null, anchor);
+                if (list[i] && list[i].gameObject.activeInHierarchy) keep(list[i].transform, null, null);
         }
     }
 
     // Standing against a wall or a building is fine; only ground the squad cannot walk to is not.
     const float EdgeMargin = 1.5f;
 
-    void keep(Actor a, Vector3 anchor)
+    Vector3 anchor;
+    int area;
+
+    void keep(Actor a)
     {
-        if (a && a.gameObject.activeInHierarchy) keep(a.transform, a.navMeshAgent, a._rigidbody, anchor);
+        if (a && a.gameObject.activeInHierarchy) keep(a.transform, a.navMeshAgent, a._rigidbody);
     }
 
     /// <summary>Sets a fighter down at <paramref name="to"/>: warped when it walks by agent, at rest.</summary>
@@ -77,10 +83,10 @@ public class WalkableGuard : MonoBehaviour
         if (body && !body!.isKinematic) body.velocity = Vector3.Zero;
     }
 
-    void keep(Transform t, NavMeshAgent? agent, Rigidbody? body, Vector3 anchor)
+    void keep(Transform t, NavMeshAgent? agent, Rigidbody? body)
     {
         var p = t.position;
-        if (NavMesh.InAreaOf(p, anchor, EdgeMargin)) return;
+        if (NavMesh.InArea(p, area, EdgeMargin)) return;
         var to = NavMesh.ClosestInAreaOf(p, anchor);
         if (to == p) return;
         to.Y = float.IsFinite(p.Y) ? p.Y : 0f;

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 
 namespace KQ.GSA;
@@ -17,25 +17,32 @@ internal static class AnalyticsFile
 
     public static string path => Path.Combine(Application.persistentDataPath, FileName);
 
+    // One line is written into a buffer kept per thread and appended as bytes: a record leaves
+    // no strings or streams behind.
+    [ThreadStatic] static ArrayBufferWriter<byte>? line;
+    [ThreadStatic] static Utf8JsonWriter? writer;
+
     public static void append(string call, Param param)
     {
-        string line;
-        using (var buffer = new MemoryStream())
-        {
-            using (var w = new Utf8JsonWriter(buffer, Options))
-            {
-                w.WriteStartObject();
-                w.WriteString("call", call);
-                w.WriteString("time", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture));
-                param.writeFields(w);
-                w.WriteEndObject();
-            }
-            line = Encoding.UTF8.GetString(buffer.ToArray());
-        }
+        var buffer = line ??= new ArrayBufferWriter<byte>(512);
+        buffer.ResetWrittenCount();
+        var w = writer ??= new Utf8JsonWriter(buffer, Options);
+        w.Reset(buffer);
+        w.WriteStartObject();
+        w.WriteString("call", call);
+        Span<char> time = stackalloc char[19];
+        DateTime.Now.TryFormat(time, out int n, "yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        w.WriteString("time", time[..n]);
+        param.writeFields(w);
+        w.WriteEndObject();
+        w.Flush();
+        buffer.GetSpan(1)[0] = (byte)'\n';
+        buffer.Advance(1);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, line + "\n", new UTF8Encoding(false));
+            using var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            RandomAccess.Write(file, buffer.WrittenSpan, RandomAccess.GetLength(file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -21,14 +21,14 @@ public static class Api
 
     static void Send(string method, Param param)
     {
-        Debug.Log("GSA." + method);
-        var json = param.toJson();
+        bool logging = Debug.logEnabled || Debug.toStderr;
+        if (logging) Debug.Log("GSA." + method);
         if (HolonCallAndroid.isAndroid)
         {
-            HolonCallAndroid.CallStaticFunction(JavaClass, method, json);
+            HolonCallAndroid.CallStaticFunction(JavaClass, method, param.toJson());
             return;
         }
-        Debug.Log(json);
+        if (logging) Debug.Log(param.toJson());
         AnalyticsFile.append(method, param);
     }
 }
