@@ -25,7 +25,7 @@ TARGET, BOSS_TARGET = 0.78, 0.62
 GAIN = {1: 3.0, 2: 4.5, 3: 3.5}
 DEADBAND, MAX_STEP = 0.07, 1.5
 # A level always won or never won says only which way: a bigger step, scaled like the gain.
-EXTREME_STEP = 2.0
+EXTREME_STEP = 1.5
 SLOW_BOSS_S = 145
 
 
