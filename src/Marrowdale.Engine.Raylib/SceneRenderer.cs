@@ -18,7 +18,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Share of the window's size the 3D scene is drawn at before it is scaled up. Fixed by
     /// the "Render:Scale" setting; otherwise it follows the frame cost, so a slow (software) GPU
-    /// keeps the frame rate while a real one draws at full size.</summary>
+    /// keeps the frame rate while a real one draws at full size. It steps down even when the frame is
+    /// bound by vertices: the main thread's time barely moves then, but a software rasterizer's
+    /// raster threads shade a quarter of the pixels at half size, which a busy machine feels.</summary>
     public float renderScale = 1f;
     const float MinScale = 0.5f;
     const double SlowFrame = 0.022, FastFrame = 0.012;
@@ -54,7 +56,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static Program Compile(Shaders.Surface surface)
     {
-        var sh = Rl.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment(surface));
+        var (vs, fs) = Shaders.Lit(surface);
+        var sh = Rl.LoadShaderFromMemory(vs, fs);
         if (!Rl.IsShaderValid(sh) || sh.Locs == null)
             throw new InvalidOperationException($"the lit shader ({surface}) did not compile on this GPU");
         // raylib 5.5 takes the instance matrices at the model-matrix location.
@@ -214,8 +217,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableDepthMask();
         DrawBlobs(t);
-        // Transparent: each on its own, farthest first, without writing depth.
-        for (int k = 0; k < list.transparentCount; k++) DrawBatch(list.transparent, k, 1);
+        // Transparent: farthest first, without writing depth. Neighbours in that order that share a
+        // mesh go in one draw (its instances are blended in order, so nothing changes on screen).
+        var glass = list.transparent;
+        for (int k = 0; k < list.transparentCount;)
+        {
+            int j = k + 1;
+            while (j < list.transparentCount && DrawList.SameBatch(glass[k], glass[j])) j++;
+            DrawBatch(glass, k, j - k);
+            k = j;
+        }
         Effects.DrawParticles(list.particles, gpu.disc, t);
         Effects.DrawTrails(list.trails, gpu.white, t);
         Rlgl.DrawRenderBatchActive();

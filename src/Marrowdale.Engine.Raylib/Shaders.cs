@@ -7,20 +7,44 @@ namespace Marrowdale.Engine.RaylibHost;
 /// variant with only the work its surfaces need.</summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>What a fragment variant does beyond the flat colour, flash and haze.</summary>
+    [Flags]
+    public enum Surface { None = 0, Textured = 1, Lit = 2, Rim = 4, Stone = 8, All = 15 }
+
+    /// <summary>The two stages with just the parts <paramref name="surface"/> names (fewer values
+    /// handed from vertex to fragment: a software rasterizer sets each one up per triangle).</summary>
+    public static (string vertex, string fragment) Lit(Surface surface)
+    {
+        var head = "#version 330\n";
+        if (surface.HasFlag(Surface.Textured)) head += "#define TEXTURED\n";
+        if (surface.HasFlag(Surface.Lit)) head += "#define LIT\n";
+        if (surface.HasFlag(Surface.Rim)) head += "#define RIM\n";
+        if (surface.HasFlag(Surface.Stone)) head += "#define STONE\n";
+        if (surface.HasFlag(Surface.Rim) || surface.HasFlag(Surface.Stone)) head += "#define WORLD\n";
+        return (head + VertexBody, head + FragmentBody);
+    }
+
+    const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
+        uniform vec3 viewPos;
         out vec4 fragColor;
-        flat out vec2 fragEffects;
-        flat out float fragRim;
+        flat out vec3 fragEffects;   // flash, stone, rim style
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef LIT
+        out vec3 fragNormal;
+        #endif
+        #ifdef WORLD
         out vec3 fragWorld;
+        #else
+        out float fragDist;
+        #endif
         void main()
         {
             mat4 m = instanceTransform;
@@ -29,38 +53,37 @@ internal static class Shaders
             float pk = extra.x;
             vec3 rgb = vec3(floor(pk / 65536.0), mod(floor(pk / 256.0), 256.0), mod(pk, 256.0)) / 255.0;
             fragColor = vertexColor * vec4(rgb, min(extra.y, 1.0));
-            fragRim = max(extra.y - 1.0, 0.0);
-            fragEffects = vec2(extra.z, extra.w);
+            fragEffects = vec3(extra.z, extra.w, max(extra.y - 1.0, 0.0));
             vec4 world = m * vec4(vertexPosition, 1.0);
+        #ifdef WORLD
             fragWorld = world.xyz;
+        #else
+            fragDist = length(viewPos - world.xyz);
+        #endif
+        #ifdef LIT
             fragNormal = mat3(m) * vertexNormal;
+        #endif
+        #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
-    /// <summary>What a fragment variant does beyond the flat colour, flash and haze.</summary>
-    [Flags]
-    public enum Surface { None = 0, Textured = 1, Lit = 2, Rim = 4, Stone = 8, All = 15 }
-
-    /// <summary>The fragment stage with just the parts <paramref name="surface"/> names.</summary>
-    public static string LitFragment(Surface surface)
-    {
-        var defines = "";
-        if (surface.HasFlag(Surface.Textured)) defines += "#define TEXTURED\n";
-        if (surface.HasFlag(Surface.Lit)) defines += "#define LIT\n";
-        if (surface.HasFlag(Surface.Rim)) defines += "#define RIM\n";
-        if (surface.HasFlag(Surface.Stone)) defines += "#define STONE\n";
-        return "#version 330\n" + defines + FragmentBody;
-    }
-
     const string FragmentBody = """
-        in vec3 fragNormal;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
-        flat in vec2 fragEffects;
-        flat in float fragRim;
+        flat in vec3 fragEffects;
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        #endif
+        #ifdef LIT
+        in vec3 fragNormal;
+        #endif
+        #ifdef WORLD
         in vec3 fragWorld;
+        #else
+        in float fragDist;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -84,8 +107,12 @@ internal static class Shaders
             vec3 stone = vec3(0.56, 0.56, 0.6) * (0.8 + 0.35 * lum) * (0.92 + 0.12 * speck);
             c = mix(c, stone, min(fragEffects.y, 1.0));
         #endif
+        #ifdef WORLD
             vec3 toEye = viewPos - fragWorld;
             float dist = length(toEye);
+        #else
+            float dist = fragDist;
+        #endif
         #ifdef LIT
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
@@ -97,10 +124,11 @@ internal static class Shaders
             // Figures: a dark contour where the surface turns away, then a rim of light (soft and
             // warm for heroes, hot red for foes) so they read on any ground. Surfaces without a rim
             // style (rim 0) in the same draw keep their plain light.
-            float edge = (1.0 - max(dot(n, toEye / dist), 0.0)) * step(0.5, fragRim);
+            float rimStyle = fragEffects.z;
+            float edge = (1.0 - max(dot(n, toEye / dist), 0.0)) * step(0.5, rimStyle);
             float contour = edge * edge * edge;
             c *= 1.0 - 0.35 * contour;
-            bool foe = fragRim > 1.5;
+            bool foe = rimStyle > 1.5;
             vec3 rimColor = foe ? vec3(1.0, 0.16, 0.2) : vec3(1.0, 0.95, 0.8);
             c = mix(c, rimColor, (foe ? 0.75 : 0.35) * contour * edge);
         #endif

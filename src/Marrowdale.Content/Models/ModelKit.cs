@@ -60,7 +60,7 @@ internal static class ModelKit
 
     // Part sizes (largest side, in the figure's units) that choose a part's detail when merged.
     const float SmallPart = 0.22f, Speck = 0.06f, BigPart = 0.4f;
-    static readonly Mesh crowdSphere = Primitives.Sphere(0.5f, 10, 5);
+    static readonly Mesh crowdSphere = Primitives.Sphere(0.5f, 10, 5), crowdBead = Primitives.Sphere(0.5f, 5, 3);
 
     /// <summary>Folds the solid leaf parts of each node of a figure into one mesh per node (colours
     /// kept in the vertices), so a crowd of figures is a few renderers each and the same mesh across
@@ -80,8 +80,14 @@ internal static class ModelKit
         }
         foreach (var (owner, parts) in groups)
         {
-            if (parts.Count < 2) continue;
             float rim = parts[0].sharedMaterial!.rim;
+            if (parts.Count < 2)
+            {
+                // A monster's lone part (a foot, a stalk) goes coarse at battle distance like its body.
+                if (rim >= 2f && parts[0].GetComponent<MeshFilter>() is { sharedMesh.lowDetail: not null } lone)
+                    lone.sharedMesh = crowdPart(lone.sharedMesh!, lone.transform.lossyScale);
+                continue;
+            }
             if (parts.Any(p => p.sharedMaterial!.rim != rim)) continue;
             string path = owner == model ? "" : pathOf(owner, model);
             string k = key + "|" + path;
@@ -103,9 +109,11 @@ internal static class ModelKit
                         // their coarse mesh looks the same and costs a third.
                         bf.Append(size < SmallPart ? mesh.lowDetail ?? mesh : mesh, m, c);
                         // At battle distance the figure is a crowd member: specks go, big round
-                        // parts keep a rounder ball than the coarsest, the rest are coarse.
+                        // parts keep a rounder ball than the coarsest, small balls (eyes, noses,
+                        // a few pixels there) take a bead, the rest are coarse.
                         if (size < Speck) continue;
-                        bl.Append(size >= BigPart && mesh == Primitives.Get(PrimitiveType.Sphere) ? crowdSphere : mesh.lowDetail ?? mesh, m, c);
+                        bool ball = mesh == Primitives.Get(PrimitiveType.Sphere);
+                        bl.Append(ball && size >= BigPart ? crowdSphere : ball && size < SmallPart ? crowdBead : mesh.lowDetail ?? mesh, m, c);
                     }
                     meshes = (bf.ToMesh(k), bl.ToMesh(k + " (low)"));
                     meshes.full.lowDetail = meshes.low;
@@ -125,6 +133,25 @@ internal static class ModelKit
             go.AddComponent<MeshRenderer>().sharedMaterial = mat;
             // The merged part goes first, so it is the body renderer the actor finds first.
             go.transform.SetSiblingIndex(0);
+        }
+    }
+
+    static readonly Dictionary<(Mesh, bool), Mesh> crowdParts = new();
+
+    /// <summary>The same shape as <paramref name="mesh"/>, but coarse below a monster body's threshold;
+    /// a big ball keeps a rounder crowd ball.</summary>
+    static Mesh crowdPart(Mesh mesh, Vector3 scale)
+    {
+        bool bigBall = mesh == Primitives.Get(PrimitiveType.Sphere) && MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) >= BigPart;
+        lock (gate)
+        {
+            if (crowdParts.TryGetValue((mesh, bigBall), out var copy)) return copy;
+            copy = new Mesh(mesh.name) { vertices = mesh.vertices, normals = mesh.normals, uv = mesh.uv, colors32 = mesh.colors32 };
+            copy.SetTriangles(mesh.GetTriangles(0), 0);
+            copy.RecalculateBounds();
+            copy.lowDetail = bigBall ? crowdSphere : mesh.lowDetail;
+            copy.lowDetailBelowPixels = 110f;
+            return crowdParts[(mesh, bigBall)] = copy;
         }
     }
 
@@ -155,8 +182,23 @@ internal static class ModelKit
         var go = node(parent, name, localPosition);
         go.transform.localScale = scale;
         if (euler != Vector3.Zero) go.transform.localRotation = Mathf.Euler(euler);
+        var material = mat(colour);
+        // Scenery being built goes straight into its merge: no filter and renderer made to be dropped.
+        if (StaticMerge.hold(go.transform, mesh, material)) return go;
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = mat(colour);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>A visible part with its own kind of surface (glowing, see-through): never merged.</summary>
+    public static GameObject part(Transform parent, string name, PrimitiveType type, Material material, Vector3 localPosition,
+                                  Vector3 scale, Vector3 euler = default)
+    {
+        var go = node(parent, name, localPosition);
+        go.transform.localScale = scale;
+        if (euler != Vector3.Zero) go.transform.localRotation = Mathf.Euler(euler);
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(type);
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
         return go;
     }
 

@@ -224,8 +224,9 @@ internal static class BuildingKit
         for (int i = 0; i < 5; i++)
             part(t, "band", PrimitiveType.Cylinder, i % 2 == 0 ? hex("#fafafa") : hex("#d32f2f"),
                  v(0f, -s.Y / 2f + s.Y * 0.8f * (i + 0.5f) / 5f, 0f), v(r * 2f * (1f - i * 0.05f), s.Y * 0.08f, r * 2f * (1f - i * 0.05f)));
-        var lamp = part(t, "lamp", PrimitiveType.Cylinder, hex("#fff59d"), v(0f, s.Y * 0.36f, 0f), v(r * 1.3f, s.Y * 0.05f, r * 1.3f));
-        if (theme.night) lamp.GetComponent<MeshRenderer>()!.sharedMaterial = mat(hex("#fff3b0"), Shader.UnlitName);
+        var lampAt = v(0f, s.Y * 0.36f, 0f); var lampSize = v(r * 1.3f, s.Y * 0.05f, r * 1.3f);
+        if (theme.night) part(t, "lamp", PrimitiveType.Cylinder, mat(hex("#fff3b0"), Shader.UnlitName), lampAt, lampSize);
+        else part(t, "lamp", PrimitiveType.Cylinder, hex("#fff59d"), lampAt, lampSize);
         part(t, "cap", PrimitiveType.Cone, hex("#b71c1c"), v(0f, s.Y * 0.46f, 0f), v(r * 1.6f, s.Y * 0.1f, r * 1.6f));
     }
 
@@ -287,8 +288,7 @@ internal static class BuildingKit
         box(t, "body", brick, v(0f, -s.Y * 0.1f, 0f), v(s.X, s.Y * 0.8f, s.Z));
         part(t, "dome", PrimitiveType.Sphere, dark(brick, 0.1f), v(0f, s.Y * 0.3f, 0f), v(s.X * 0.95f, s.Y * 0.45f, s.Z * 0.95f));
         box(t, "mouth", hex("#1b1b1b"), v(0f, -s.Y * 0.15f, -s.Z / 2f - 0.02f), v(s.X * 0.4f, s.Y * 0.3f, 0.05f));
-        box(t, "glow", hex("#ff8a3d"), v(0f, -s.Y * 0.25f, -s.Z / 2f - 0.03f), v(s.X * 0.3f, s.Y * 0.08f, 0.04f))
-            .GetComponent<MeshRenderer>()!.sharedMaterial = mat(hex("#ff8a3d"), Shader.UnlitName);
+        part(t, "glow", PrimitiveType.Cube, mat(hex("#ff8a3d"), Shader.UnlitName), v(0f, -s.Y * 0.25f, -s.Z / 2f - 0.03f), v(s.X * 0.3f, s.Y * 0.08f, 0.04f));
         box(t, "ledge", c, v(0f, -s.Y / 2f + 0.5f, -s.Z / 2f - 0.3f), v(s.X * 0.6f, 0.15f, 0.6f));
         part(t, "chimney", PrimitiveType.Cylinder, hex("#616161"), v(s.X * 0.25f, s.Y * 0.55f, s.Z * 0.2f), v(0.6f, s.Y * 0.25f, 0.6f));
         for (int i = 0; i < 4; i++)

@@ -43,13 +43,17 @@ internal static class MapSceneBuilder
         var root = new GameObject("Map");
         var props = SceneDressing.place(d, theme);
         buildGround(root.transform, d, theme, mood, props);
-        var builds = node(root.transform, "Builds").transform;
-        foreach (var b in d.boxes) buildBox(builds, b, theme);
-        var decor = node(root.transform, "Decorations").transform;
-        foreach (var dec in d.decorations) SceneDecorations.build(SceneDressing.chunk(decor, vec3(dec.position)), dec);
-        // The little things strewn about are seen small: their coarse meshes do.
-        for (int i = 0; i < decor.childCount; i++) StaticMerge.merge(decor.GetChild(i), coarse: true);
-        SceneDressing.build(node(root.transform, "Props").transform, props, theme);
+        // Buildings, decoration and props are merged as they are built: their plain parts go straight in.
+        using (StaticMerge.holdParts())
+        {
+            var builds = node(root.transform, "Builds").transform;
+            foreach (var b in d.boxes) buildBox(builds, b, theme);
+            var decor = node(root.transform, "Decorations").transform;
+            foreach (var dec in d.decorations) SceneDecorations.build(SceneDressing.chunk(decor, vec3(dec.position)), dec);
+            // The little things strewn about are seen small: their coarse meshes do.
+            for (int i = 0; i < decor.childCount; i++) StaticMerge.merge(decor.GetChild(i), coarse: true);
+            SceneDressing.build(node(root.transform, "Props").transform, props, theme);
+        }
         var guides = node(root.transform, "Guides").transform;
         foreach (var g in d.guides) buildGuide(guides, g);
         buildLight(root.transform, mood);

@@ -95,12 +95,11 @@ internal static class PropKit
                 part(t, "pole", PrimitiveType.Cylinder, iron, v(0f, 1.5f, 0f), v(0.12f, 1.5f, 0.12f));
                 part(t, "arm", PrimitiveType.Cube, iron, v(0.25f, 2.9f, 0f), v(0.6f, 0.07f, 0.07f));
                 var glowColour = tint ?? hex("#ffe9a8");
-                var lantern = part(t, "lantern", PrimitiveType.Cube, glowColour, v(0.5f, 2.62f, 0f), v(0.34f, 0.42f, 0.34f));
-                lantern.GetComponent<MeshRenderer>()!.sharedMaterial = mat(theme.night ? hex("#fff2c4") : glowColour, theme.night ? Shader.UnlitName : Shader.StandardName);
+                part(t, "lantern", PrimitiveType.Cube, mat(theme.night ? hex("#fff2c4") : glowColour, theme.night ? Shader.UnlitName : Shader.StandardName),
+                     v(0.5f, 2.62f, 0f), v(0.34f, 0.42f, 0.34f));
                 part(t, "hood", PrimitiveType.Cone, iron, v(0.5f, 2.94f, 0f), v(0.5f, 0.2f, 0.5f));
                 if (theme.night)
-                    part(t, "pool", PrimitiveType.Cylinder, new Color(1f, 0.85f, 0.45f, 0.22f), v(0.5f, 0.02f, 0f), v(3.2f, 0.005f, 3.2f))
-                        .GetComponent<MeshRenderer>()!.sharedMaterial = mat(new Color(1f, 0.85f, 0.45f, 0.22f), Shader.ParticlesName);
+                    part(t, "pool", PrimitiveType.Cylinder, mat(new Color(1f, 0.85f, 0.45f, 0.22f), Shader.ParticlesName), v(0.5f, 0.02f, 0f), v(3.2f, 0.005f, 3.2f));
                 return;
             }
             case "barrel":
@@ -180,8 +179,7 @@ internal static class PropKit
                 var glass = theme.night ? hex("#ffd27a") : hex("#3b5b7a");
                 if (theme.night)
                     for (int i = -1; i <= 1; i += 2)
-                        part(t, "window", PrimitiveType.Cube, glass, v(i * 1.6f, 1.8f, -2.02f), v(0.9f, 0.9f, 0.06f))
-                            .GetComponent<MeshRenderer>()!.sharedMaterial = mat(glass, Shader.UnlitName);
+                        part(t, "window", PrimitiveType.Cube, mat(glass, Shader.UnlitName), v(i * 1.6f, 1.8f, -2.02f), v(0.9f, 0.9f, 0.06f));
                 else
                     for (int i = -1; i <= 1; i += 2)
                         part(t, "window", PrimitiveType.Cube, glass, v(i * 1.6f, 1.8f, -2.02f), v(0.9f, 0.9f, 0.06f));

@@ -47,6 +47,7 @@ public class ObjectPool : BaseManage<ObjectPool>
         if (item is null)
         {
             misses++;
+            Debug.Log($"pool \"{kind}\": none idle; making one");
             item = loader(kind);
             if (item is null)
             {

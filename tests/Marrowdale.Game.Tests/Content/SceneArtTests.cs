@@ -182,26 +182,35 @@ public class SceneArtTests
     }
 
     [Fact]
-    public void At_battle_distance_every_monster_is_drawn_in_a_few_hundred_triangles_and_in_full_close_up()
+    public void At_battle_distance_every_monster_and_each_of_its_parts_is_drawn_coarse_in_a_few_hundred_triangles_and_in_full_close_up()
     {
         using var w = new BattleWorld(shippedTables: false);
         var cam = new GameObject("cam").AddComponent<Camera>();
         cam.fieldOfView = 50f;
         var list = new DrawList();
+        int fine = 0;
         int drawn(GameObject figure, Vector3 from)
         {
             cam.transform.position = figure.transform.position + from;
             cam.transform.LookAt(figure.transform.position + new Vector3(0f, 0.5f, 0f));
             RenderWorld.Current.Gather(cam, list);
             int sum = 0;
-            for (int i = 0; i < list.opaqueCount; i++) sum += list.opaque[i].mesh.GetTriangles(list.opaque[i].subMesh).Length / 3;
+            fine = 0;
+            for (int i = 0; i < list.opaqueCount; i++)
+            {
+                sum += list.opaque[i].mesh.GetTriangles(list.opaque[i].subMesh).Length / 3;
+                if (list.opaque[i].mesh.lowDetail is not null) fine++;
+            }
             return sum;
         }
         for (int id = 3001; id <= 3026; id++)
         {
             var figure = Object.Instantiate(Resources.Load<GameObject>($"Enemy/Enemy_{id}")!);
             // The battle camera's offset from the squad, and the role window's close look.
-            int battle = drawn(figure, new Vector3(0f, 18f, -14f)), close = drawn(figure, new Vector3(0f, 1.5f, -3.5f));
+            int battle = drawn(figure, new Vector3(0f, 18f, -14f));
+            // Nothing of it (body, loose feet or stalks) is drawn at its close-up detail there.
+            Assert.True(fine == 0, $"monster {id}: {fine} parts at full detail at battle distance");
+            int close = drawn(figure, new Vector3(0f, 1.5f, -3.5f));
             // Hundreds of them share a software-drawn frame: each must stay within a small budget.
             Assert.True(battle <= 900 && battle < close, $"monster {id}: {battle} triangles at battle distance, {close} close up");
             Object.DestroyImmediate(figure);

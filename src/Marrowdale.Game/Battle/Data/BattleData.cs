@@ -204,14 +204,14 @@ public class BattleData : BaseManage<BattleData>
         if (mapType != (int)MapType.Reward && map.limiTime < timeKey) map.limiTime = timeKey;
     }
 
-    /// <summary>How many of each monster row the timeline spawns in all (its waves and bosses).</summary>
-    internal void countTimeLineEnemies(Dictionary<int, int> byRow)
+    /// <summary>Every monster the timeline spawns, as its second and row (its waves' picks and bosses).</summary>
+    internal void listTimeLineEnemies(List<(int time, int row)> into)
     {
-        foreach (var list in _enemyTimeLine.Values)
+        foreach (var (time, list) in _enemyTimeLine)
             foreach (var node in list)
             {
-                if (node.enemyList is not null) foreach (var id in node.enemyList) byRow[id] = byRow.GetValueOrDefault(id) + 1;
-                if (node.bossList is not null) foreach (var id in node.bossList) byRow[id] = byRow.GetValueOrDefault(id) + 1;
+                if (node.enemyList is not null) foreach (var id in node.enemyList) into.Add((time, id));
+                if (node.bossList is not null) foreach (var id in node.bossList) into.Add((time, id));
             }
     }
 

@@ -55,24 +55,50 @@ public partial class EnemyManage : BaseManage<EnemyManage>
     /// <summary>Most monsters a level keeps of one model, made ahead at load. A level spawning more than
     /// this of a model has the rest made as they come (the early ones have died by then).</summary>
     const int PoolPeakPerModel = 120;
-    readonly Dictionary<int, int> timelineCounts = new();
-    readonly Dictionary<int, int> modelCounts = new();
+    /// <summary>How long a monster is counted alive after it spawns when a pool is sized: a squad that
+    /// keeps up clears a wave within seconds, and the margin covers one that falls behind.</summary>
+    internal const int PoolLifeSeconds = 60;
+    internal const float PoolMargin = 1.5f;
+    readonly List<(int time, int row)> timelineSpawns = new();
+    readonly Dictionary<int, List<int>> spawnTimesByModel = new();
 
-    /// <summary>Sizes the monster pools to the level's peak, so the battle never makes one mid-fight.</summary>
+    /// <summary>Sizes the monster pools to the level's peak alive, so the battle never makes one mid-fight:
+    /// per model, the most it spawns within any <see cref="PoolLifeSeconds"/> and a margin (never more than
+    /// it spawns in all). An endless level spawning a hundred of a model over its minutes keeps a few dozen.</summary>
     void sizePools()
     {
-        timelineCounts.Clear();
-        modelCounts.Clear();
-        BattleData.Manage!.countTimeLineEnemies(timelineCounts);
-        var data = DataManage.Manage!;
-        foreach (var (id, n) in timelineCounts)
+        timelineSpawns.Clear();
+        foreach (var times in spawnTimesByModel.Values) times.Clear();
+        BattleData.Manage!.listTimeLineEnemies(timelineSpawns);
+        var table = DataManage.Manage!.getTable<DEmeny>();
+        foreach (var (time, id) in timelineSpawns)
         {
             // An unknown row is logged when the wave spawns it.
-            if (data.getTable<DEmeny>()?.TryGetValue(id, out var row) != true || row is not DEmeny m) continue;
-            modelCounts[m.model] = modelCounts.GetValueOrDefault(m.model) + n;
+            if (table?.TryGetValue(id, out var row) != true || row is not DEmeny m) continue;
+            if (!spawnTimesByModel.TryGetValue(m.model, out var times)) spawnTimesByModel.Add(m.model, times = new List<int>());
+            times.Add(time);
         }
-        foreach (var (model, n) in modelCounts)
-            ObjectPool.Manage!.prewarm(EnemyLoader, CodeFragment.text(model), Math.Min(n, PoolPeakPerModel));
+        foreach (var (model, times) in spawnTimesByModel)
+        {
+            if (times.Count == 0) continue;
+            int peak = peakWithin(times, PoolLifeSeconds);
+            int size = Math.Min(times.Count, (int)MathF.Ceiling(peak * PoolMargin));
+            ObjectPool.Manage!.prewarm(EnemyLoader, CodeFragment.text(model), Math.Min(size, PoolPeakPerModel));
+        }
+    }
+
+    /// <summary>The most entries of <paramref name="times"/> (seconds, sorted here) within any
+    /// <paramref name="seconds"/> in a row.</summary>
+    internal static int peakWithin(List<int> times, int seconds)
+    {
+        times.Sort();
+        int best = 0;
+        for (int first = 0, last = 0; last < times.Count; last++)
+        {
+            while (times[last] - times[first] >= seconds) first++;
+            best = Math.Max(best, last - first + 1);
+        }
+        return best;
     }
 
     /// <summary>True stops the clock and every spawning; false restarts the clock from the current second.</summary>
