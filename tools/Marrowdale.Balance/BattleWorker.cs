@@ -73,6 +73,7 @@ public static class BattleWorker
         return $"stuck {level} seed {seed}: type {map.curMapDat?.type} time {battle.battleTime} battle {GameConfig.IsBattle} run {GameConfig.IsRunGame} " +
                $"paused {GameConfig.IsPauseGame} scale {Time.timeScale:0.##} top {RunReport.topWindow()} roles {roles.getControlRoleNum()} " +
                $"carrier {roles.curCarrier?.TypeCarrier} centre ({centre.X:0.#},{centre.Z:0.#}) hostages {battle.hostagesRescued}/{map.rescueNumber} " +
+               $"next {(HostageManage.Manage.currentHostage is { } h && h ? $"({h.transform.localPosition.X:0.#},{h.transform.localPosition.Z:0.#}) active {h.gameObject.activeInHierarchy}" : "none")} " +
                $"kills {battle.killEnemyNUm} targets [{string.Join(",", map.killInfo.Select(t => $"{t.X}x{t.Y}:{battle.killInfo.GetValueOrDefault(t.X)}"))}] " +
                $"enemies {enemies.Count}: {left}";
     }

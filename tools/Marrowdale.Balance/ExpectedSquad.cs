@@ -7,9 +7,9 @@ namespace Marrowdale.Balance;
 /// Income per level: the battle's gold (the monsters' drops and the level's pass gold) taken with
 /// the settlement's video (×3) under the gold buff (×2), which the bot renews whenever it runs
 /// out; and the piggy bank's idle income over <see cref="IdleMinutesPerLevel"/> minutes, tripled
-/// by its video. The day's gifts (calendar, supply videos, time boxes, an endless battle now and
-/// then) add <see cref="GiftsPerLevel"/> of the battle's gold again, measured against the bot's
-/// own gold in a long run. Spending: after every level, the lowest-level role of the squad is
+/// by its video. The day's gifts (calendar, supply videos, time boxes, the endless battles it wins)
+/// add <see cref="GiftsPerLevel"/> times the battle's gold again: measured against the bot's own
+/// gold (held plus spent on levels) in a 3600 s run, 55k / 188k / 314k at 4012 / 4020 / 4026. Spending: after every level, the lowest-level role of the squad is
 /// levelled while the gold lasts (awakening on the way), as the hall's level-up buttons invite.
 /// The squad is the level's starting roles but for the shop pack's role, which the bot does not buy.</summary>
 public sealed class ExpectedSquad
@@ -17,7 +17,7 @@ public sealed class ExpectedSquad
     public const double SettlementMultiplier = 3.0 * 2.0;
     public const double IdleMinutesPerLevel = 2.0;
     public const double IdleMultiplier = 3.0;
-    public const double GiftsPerLevel = 1.5;
+    public const double GiftsPerLevel = 9.0;
     const int MaxLevel = 120;
 
     /// <summary>Role type → (form id, level) on arriving at the level.</summary>

@@ -20,9 +20,12 @@ from collections import defaultdict
 HERE = os.path.dirname(os.path.abspath(__file__))
 PATH = os.path.join(HERE, "level_tuning.json")
 TARGET, BOSS_TARGET = 0.78, 0.62
-# Tiers per unit of win rate; rescues and survivals answer the monsters' strength more slowly.
-GAIN = {1: 4.0, 2: 6.0, 3: 5.0}
+# Tiers per unit of win rate (two tiers take a level from always won to about 30 %); rescues and
+# survivals answer the monsters' strength more slowly.
+GAIN = {1: 3.0, 2: 4.5, 3: 3.5}
 DEADBAND, MAX_STEP = 0.07, 1.5
+# A level always won or never won says only which way: a bigger step, scaled like the gain.
+EXTREME_STEP = 1.5
 SLOW_BOSS_S = 145
 
 
@@ -60,7 +63,11 @@ def main(paths):
         else:
             target = BOSS_TARGET if is_boss else TARGET
             miss = win - target
-            step = 0.0 if abs(miss) <= DEADBAND else max(-MAX_STEP, min(MAX_STEP, miss * GAIN.get(row["type"], 4.0)))
+            gain = GAIN.get(row["type"], 4.0)
+            if win in (0.0, 1.0):
+                step = (1 if win else -1) * EXTREME_STEP * gain / GAIN[1]
+            else:
+                step = 0.0 if abs(miss) <= DEADBAND else max(-MAX_STEP, min(MAX_STEP, miss * gain))
             if win == 0 and "Task_Kill_Boss" == row["promptStart"]:
                 boss[key] = boss.get(key, 0) - 1
             if clear > SLOW_BOSS_S and row["promptStart"] == "Task_Kill_Boss":
