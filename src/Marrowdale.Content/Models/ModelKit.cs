@@ -175,13 +175,19 @@ internal static class ModelKit
         return go;
     }
 
-    /// <summary>A visible part: a mesh in one colour, placed, scaled and turned (Euler degrees).</summary>
-    public static GameObject part(Transform parent, string name, Mesh mesh, Color colour, Vector3 localPosition,
-                                  Vector3 scale, Vector3 euler = default)
+    static GameObject placed(Transform parent, string name, Vector3 localPosition, Vector3 scale, Vector3 euler)
     {
         var go = node(parent, name, localPosition);
         go.transform.localScale = scale;
         if (euler != Vector3.Zero) go.transform.localRotation = Mathf.Euler(euler);
+        return go;
+    }
+
+    /// <summary>A visible part: a mesh in one colour, placed, scaled and turned (Euler degrees).</summary>
+    public static GameObject part(Transform parent, string name, Mesh mesh, Color colour, Vector3 localPosition,
+                                  Vector3 scale, Vector3 euler = default)
+    {
+        var go = placed(parent, name, localPosition, scale, euler);
         var material = mat(colour);
         // Scenery being built goes straight into its merge: no filter and renderer made to be dropped.
         if (StaticMerge.hold(go.transform, mesh, material)) return go;
@@ -194,9 +200,7 @@ internal static class ModelKit
     public static GameObject part(Transform parent, string name, PrimitiveType type, Material material, Vector3 localPosition,
                                   Vector3 scale, Vector3 euler = default)
     {
-        var go = node(parent, name, localPosition);
-        go.transform.localScale = scale;
-        if (euler != Vector3.Zero) go.transform.localRotation = Mathf.Euler(euler);
+        var go = placed(parent, name, localPosition, scale, euler);
         go.AddComponent<MeshFilter>().sharedMesh = Primitives.Get(type);
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
         return go;

@@ -273,14 +273,7 @@ internal sealed partial class PhysicsWorld
                 if (bCrowd[bi] && bCrowd[bj]) continue;
                 if (bInvMass[bi] == 0f && bInvMass[bj] == 0f) continue;
                 if (gLow[i] >= gHigh[j] || gLow[j] >= gHigh[i]) continue;
-                if (pairCount == pairA.Length)
-                {
-                    Array.Resize(ref pairA, pairCount * 2); Array.Resize(ref pairB, pairCount * 2); Array.Resize(ref pairTouch, pairCount * 2);
-                }
-                pairA[pairCount] = i;
-                pairB[pairCount] = j;
-                pairTouch[pairCount] = false;
-                pairCount++;
+                AppendPair(ref pairA, ref pairB, ref pairTouch, ref pairCount, i, j);
             }
         }
 
@@ -312,14 +305,20 @@ internal sealed partial class PhysicsWorld
         // What is beneath a ground body (the floor, a rug) or above it (a roof) never pushes it.
         if (g.max.Y <= gLow[i] + 0.01f || g.min.Y >= gHigh[i] - 0.01f) return;
         if (gCol[i]!.body == c.body && c.body is not null) return;
-        if (hitCount == hitE.Length)
+        AppendPair(ref hitE, ref hitO, ref hitTouch, ref hitCount, i, o);
+    }
+
+    // Pair lists start at a battle's size; they only grow for a crowd larger than that.
+    static void AppendPair(ref int[] a, ref int[] b, ref bool[] touch, ref int count, int x, int y)
+    {
+        if (count == a.Length)
         {
-            Array.Resize(ref hitE, hitCount * 2); Array.Resize(ref hitO, hitCount * 2); Array.Resize(ref hitTouch, hitCount * 2);
+            Array.Resize(ref a, count * 2); Array.Resize(ref b, count * 2); Array.Resize(ref touch, count * 2);
         }
-        hitE[hitCount] = i;
-        hitO[hitCount] = o;
-        hitTouch[hitCount] = false;
-        hitCount++;
+        a[count] = x;
+        b[count] = y;
+        touch[count] = false;
+        count++;
     }
 
     Vector2 GroundAt(int i) => gAt[i] + bShift[gBody[i]];
