@@ -15,21 +15,41 @@ internal static class CrowdShapes
     static readonly Mesh spindle = spun("crowd spindle", 5,
         [(0f, -1f, 0f, -1f), (0.5f, -0.5f, 1f, -0.5f), (0.5f, 0.5f, 1f, 0.5f), (0f, 1f, 0f, 1f)]);
 
+    /// <summary>A big round part at battle distance: as round in outline as the finer ball (ten facets
+    /// round), one ring fewer from pole to pole.</summary>
+    public static Mesh battleBall => bigBall;
+
+    /// <summary>A dot (an eye, a wart, a nose) a few pixels across at battle distance.</summary>
+    public static Mesh dot => smallBall;
+
     /// <summary>The crowd shape of a part drawn with <paramref name="mesh"/> placed by <paramref name="m"/>
     /// (into the figure's node), or null to keep its coarse mesh (boxes, wide discs, made shapes).</summary>
     public static Mesh? of(Mesh mesh, Matrix4x4 m)
     {
+        if (mesh == Primitives.Get(PrimitiveType.Sphere))
+        {
+            float middle = middleSize(m);
+            return middle >= Big ? bigBall : middle >= Round ? roundBall : middle >= Medium ? mediumBall : smallBall;
+        }
+        if (mesh == Primitives.Get(PrimitiveType.Capsule)) return spindle;
+        return thin(mesh, m);
+    }
+
+    /// <summary>A thin stick or cone's crowd shape (a line a few pixels wide at battle distance, the
+    /// same at any coarseness), else null.</summary>
+    public static Mesh? thin(Mesh mesh, Matrix4x4 m)
+    {
+        float across = MathF.Max(Vector3.TransformNormal(Vector3.UnitX, m).Length(), Vector3.TransformNormal(Vector3.UnitZ, m).Length());
+        if (across >= Thin) return null;
+        return mesh == Primitives.Get(PrimitiveType.Cylinder) ? stick : mesh == Primitives.Get(PrimitiveType.Cone) ? point : null;
+    }
+
+    /// <summary>A ball's outline is as coarse as its middle size shows: a flat wing is a small ball edge on.</summary>
+    public static float middleSize(Matrix4x4 m)
+    {
         float ax = Vector3.TransformNormal(Vector3.UnitX, m).Length(), ay = Vector3.TransformNormal(Vector3.UnitY, m).Length(),
               az = Vector3.TransformNormal(Vector3.UnitZ, m).Length();
-        float across = MathF.Max(ax, az);
-        // A ball's outline is as coarse as its middle size shows: a flat wing is a small ball edge on.
-        float middle = MathF.Max(MathF.Min(ax, ay), MathF.Min(MathF.Max(ax, ay), az));
-        if (mesh == Primitives.Get(PrimitiveType.Sphere))
-            return middle >= Big ? bigBall : middle >= Round ? roundBall : middle >= Medium ? mediumBall : smallBall;
-        if (mesh == Primitives.Get(PrimitiveType.Cylinder)) return across < Thin ? stick : null;
-        if (mesh == Primitives.Get(PrimitiveType.Cone)) return across < Thin ? point : null;
-        if (mesh == Primitives.Get(PrimitiveType.Capsule)) return spindle;
-        return null;
+        return MathF.Max(MathF.Min(ax, ay), MathF.Min(MathF.Max(ax, ay), az));
     }
 
     static Mesh ball(int segments, int rings)

@@ -59,7 +59,7 @@ internal static class ModelKit
     static readonly Dictionary<string, (Mesh full, Mesh low)> figureMeshes = new(StringComparer.Ordinal);
 
     // Part sizes (largest side, in the figure's units) that choose a part's detail when merged.
-    const float SmallPart = 0.22f, Speck = 0.06f, BigPart = 0.4f;
+    const float SmallPart = 0.22f, Speck = 0.06f, BigPart = 0.4f, Dot = 0.15f;
     static readonly Mesh crowdSphere = Primitives.Sphere(0.5f, 10, 5), crowdBead = Primitives.Sphere(0.5f, 5, 3);
 
     /// <summary>Folds the solid leaf parts of each node of a figure into one mesh per node (colours
@@ -116,7 +116,12 @@ internal static class ModelKit
                         // a few pixels there) take a bead, the rest are coarse.
                         if (size < Speck) continue;
                         bool ball = mesh == Primitives.Get(PrimitiveType.Sphere);
-                        bl.Append(ball && size >= BigPart ? crowdSphere : ball && size < SmallPart ? crowdBead : mesh.lowDetail ?? mesh, m, c);
+                        // A monster's thin sticks are lines there, and its balls as round as their middle size shows.
+                        float middle = monster && ball ? CrowdShapes.middleSize(m) : size;
+                        var thin = monster ? CrowdShapes.thin(mesh, m) : null;
+                        var bigBall = monster ? CrowdShapes.battleBall : crowdSphere;
+                        var smallBall = monster && middle < Dot ? CrowdShapes.dot : crowdBead;
+                        bl.Append(thin ?? (ball && middle >= BigPart ? bigBall : ball && middle < SmallPart ? smallBall : mesh.lowDetail ?? mesh), m, c);
                         // In a crowd every part takes its coarsest shape.
                         bc?.Append(CrowdShapes.of(mesh, m) ?? mesh.lowDetail ?? mesh, m, c);
                     }
@@ -161,18 +166,20 @@ internal static class ModelKit
     /// a big ball keeps a rounder crowd ball.</summary>
     static Mesh crowdPart(Mesh mesh, Vector3 scale, Mesh? crowd)
     {
-        bool bigBall = mesh == Primitives.Get(PrimitiveType.Sphere) && MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) >= BigPart;
+        bool bigBall = mesh == Primitives.Get(PrimitiveType.Sphere) && middleOf(scale) >= BigPart;
         lock (gate)
         {
             if (crowdParts.TryGetValue((mesh, bigBall, crowd), out var copy)) return copy;
             copy = copyOf(mesh);
-            var battle = bigBall ? crowdSphere : mesh.lowDetail!;
+            var battle = bigBall ? CrowdShapes.battleBall : mesh.lowDetail!;
             // The shared coarse mesh stays as it is for scenery: the monster's gets its own crowd level.
             if (crowd is not null) crowdLevel(battle = copyOf(battle), crowd);
             copy.lowDetail = battle;
             copy.lowDetailBelowPixels = MonsterPixels;
             return crowdParts[(mesh, bigBall, crowd)] = copy;
         }
+
+        static float middleOf(Vector3 v) => MathF.Max(MathF.Min(v.X, v.Y), MathF.Min(MathF.Max(v.X, v.Y), v.Z));
 
         static Mesh copyOf(Mesh mesh)
         {
