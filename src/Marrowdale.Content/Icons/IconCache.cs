@@ -16,6 +16,7 @@ internal static class IconCache
 
     static Sprite make(string path, Func<IconPainter> paint, float border)
     {
+        using var phase = AllocationPhases.measure("icons");
         Painted p;
         lock (gate)
         {

@@ -55,6 +55,7 @@ internal sealed partial class NavigationWorld
 
     internal void Rebuild()
     {
+        using var phase = AllocationPhases.measure("navigation");
         EngineContext.Current.physics.CollectStaticSolids(statics);
         grid = NavGrid.Build(statics, CellSetting(), Clearance(), StepHeight, AgentHeight);
         statics.Clear();

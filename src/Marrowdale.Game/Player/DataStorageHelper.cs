@@ -19,6 +19,7 @@ public static class DataStorageHelper
     {
         // Saves come with every grant: the record goes to UTF-8, is encrypted and encoded through
         // buffers kept per thread, so a save leaves one string (the stored text) behind.
+        using var phase = AllocationPhases.measure("saves");
         var s = scratch ??= new SaveScratch();
         s.plain.ResetWrittenCount();
         s.writer.Reset(s.plain);
