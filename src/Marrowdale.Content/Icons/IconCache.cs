@@ -23,8 +23,8 @@ internal static class IconCache
             if (!painted.TryGetValue(path, out p!))
             {
                 var painter = paint();
-                var t = painter.texture(path);
-                p = new Painted(painter.w, painter.h, t.GetPixels32(), border);
+                p = new Painted(painter.w, painter.h, painter.pixels32(), border);
+                painter.release();
                 painted[path] = p;
             }
         }
