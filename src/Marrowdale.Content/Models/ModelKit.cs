@@ -76,14 +76,18 @@ internal static class ModelKit
     /// parts stay separate. <paramref name="key"/> names the figure: its meshes are made once.</summary>
     public static void mergeFigure(Transform model, string key)
     {
-        static bool solid(MeshRenderer r, out Transform parent)
+        // A leaf of the figure drawn solid (opaque, untextured, one sub-mesh); see-through or glowing
+        // leaves are told apart (they stay, but go coarse with a monster's body).
+        static bool leaf(MeshRenderer r, out Transform parent)
         {
             var t = r.transform;
             parent = t.parent!;
-            if (t.childCount > 0 || parent is null || !r.gameObject.activeSelf) return false;
-            if (r.sharedMaterial is not { } m || m.shader != Shader.standard || m.mainTexture is not null || m.color.a < 1f) return false;
-            return r.GetComponent<MeshFilter>()?.sharedMesh is { subMeshCount: 1 };
+            return t.childCount == 0 && parent is not null && r.gameObject.activeSelf;
         }
+        static bool opaque(MeshRenderer r)
+            => r.sharedMaterial is { } m && m.shader == Shader.standard && m.mainTexture is null && m.color.a >= 1f;
+        static bool solid(MeshRenderer r, out Transform parent)
+            => leaf(r, out parent) && opaque(r) && r.GetComponent<MeshFilter>()?.sharedMesh is { subMeshCount: 1 };
         // Parts held without nodes (a figure built while parts are held) merge by their own node too;
         // one that shares its node with solid parts built the usual way gets its renderer first.
         var heldOwners = new List<Transform>();
@@ -97,9 +101,16 @@ internal static class ModelKit
             if (mixed) renderers = model.GetComponentsInChildren<MeshRenderer>(true);
         }
         var groups = new Dictionary<Transform, List<FigurePart>>();
+        List<MeshFilter>? seeThrough = null;
         foreach (var r in renderers)
         {
-            if (!solid(r, out var parent)) continue;
+            if (!leaf(r, out var parent)) continue;
+            if (!opaque(r))
+            {
+                if (r.GetComponent<MeshFilter>() is { sharedMesh.lowDetail: not null } f) (seeThrough ??= new()).Add(f);
+                continue;
+            }
+            if (r.GetComponent<MeshFilter>()?.sharedMesh is not { subMeshCount: 1 }) continue;
             if (!groups.TryGetValue(parent, out var list)) groups[parent] = list = new();
             list.Add(new FigurePart(r, r.GetComponent<MeshFilter>()!.sharedMesh!, r.sharedMaterial!, r.transform.localToWorldMatrix * parent.worldToLocalMatrix));
         }
@@ -112,6 +123,11 @@ internal static class ModelKit
                 list.Add(new FigurePart(null, mesh, material, local));
             }
         }
+        // A monster's see-through and glowing parts (wings) stay apart, but go coarse with its body.
+        if (seeThrough is not null && groups.Values.Any(g => g[0].material.rim >= 2f))
+            foreach (var f in seeThrough)
+                f.sharedMesh = crowdPart(f.sharedMesh!, f.transform.lossyScale,
+                    CrowdShapes.of(f.sharedMesh!, f.transform.localToWorldMatrix * model.worldToLocalMatrix));
         foreach (var (owner, parts) in groups)
         {
             float rim = parts[0].material.rim;
