@@ -73,6 +73,8 @@ public class ObjectPool : BaseManage<ObjectPool>
     {
         var (made, _) = kinds.GetValueOrDefault(type);
         if (!pool.TryGetValue(type, out var queue)) pool.Add(type, queue = new Queue<PoolItem>());
+        // Every item of the kind may come back idle at once: the queue holds them all without growing.
+        queue.EnsureCapacity(total);
         for (; made < total; made++)
         {
             var item = loader(type);
