@@ -170,9 +170,24 @@ public sealed class SpatialGrid
 
     /// <summary>Up to <paramref name="into"/>.Length items that <paramref name="filter"/> keeps, nearest
     /// first (the lower item first among equally near ones), whose squared distance is below
-    /// <paramref name="maxSquared"/>; returns how many were written. Rings of cells are searched
-    /// outwards until no nearer item can be left.</summary>
+    /// <paramref name="maxSquared"/>; returns how many were written.</summary>
     public int KNearest<TFilter>(Vector2 p, float maxSquared, Span<int> into, TFilter filter) where TFilter : struct, IGridFilter
+        => KNearestBy(p, maxSquared, 0f, into, new Kept<TFilter>(this, p, filter));
+
+    readonly struct Kept<TFilter> : IGridMeasure where TFilter : struct, IGridFilter
+    {
+        readonly SpatialGrid grid;
+        readonly Vector2 from;
+        readonly TFilter filter;
+        public Kept(SpatialGrid grid, Vector2 from, TFilter filter) { this.grid = grid; this.from = from; this.filter = filter; }
+        public float SquaredDistance(int item) => filter.Keep(item) ? Vector2.DistanceSquared(from, grid.at[item]) : float.PositiveInfinity;
+    }
+
+    /// <summary>As <see cref="KNearest"/>, by a distance the caller measures: for items that may have moved
+    /// up to <paramref name="slack"/> since the build (the measure reads where they are now, or says
+    /// +infinity to leave one out). Rings of cells are searched outwards from the point until no item
+    /// left could be nearer, even moved by the slack.</summary>
+    public int KNearestBy<TMeasure>(Vector2 p, float maxSquared, float slack, Span<int> into, TMeasure measure) where TMeasure : struct, IGridMeasure
     {
         int k = into.Length;
         if (count == 0 || k == 0 || !(maxSquared > 0f)) return 0;
@@ -181,16 +196,16 @@ public sealed class SpatialGrid
         // From the cell the point is in (the nearest one when it is off the grid), ring by ring.
         int cx = CellX(p.X), cz = CellY(p.Y);
         int far = Math.Max(Math.Max(cx, w - 1 - cx), Math.Max(cz, h - 1 - cz));
-        float limit = maxSquared;
+        float limit = maxSquared, reachSq = Reach(maxSquared, slack);
         float edge = EdgeGap(p, cx, cz);
         for (int ring = 0; ring <= far; ring++)
         {
             if (ring > 0)
             {
-                // Everything in this ring is at least (ring - 1) cells plus the way to the centre cell's
+                // Everything in this ring stood at least (ring - 1) cells plus the way to the centre cell's
                 // edge away. An equally near item may still be a lower one, so a tie looks on.
-                float gap = (ring - 1) * cell + edge;
-                if (n < k ? gap * gap >= maxSquared : gap * gap > limit) break;
+                float gap = (ring - 1) * cell + edge - slack;
+                if (gap > 0f && (n < k ? gap * gap >= maxSquared : gap * gap > limit)) break;
             }
             for (int z = cz - ring; z <= cz + ring; z++)
             {
@@ -203,8 +218,10 @@ public sealed class SpatialGrid
                     for (int m = cellStart[c], end = cellStart[c + 1]; m < end; m++)
                     {
                         int j = items[m];
-                        float d = Vector2.DistanceSquared(p, at[j]);
-                        if (d >= maxSquared || d > limit || !filter.Keep(j)) continue;
+                        // Cheap reject on where it stood before asking where it is.
+                        if (Vector2.DistanceSquared(p, at[j]) > reachSq) continue;
+                        float d = measure.SquaredDistance(j);
+                        if (!(d < maxSquared) || d > limit) continue;
                         int slot = n;
                         while (slot > 0 && (keys[slot - 1] > d || (keys[slot - 1] == d && into[slot - 1] > j))) slot--;
                         if (slot >= k) continue;
@@ -212,12 +229,24 @@ public sealed class SpatialGrid
                         into[slot] = j;
                         keys[slot] = d;
                         if (n < k) n++;
-                        if (n == k) limit = keys[k - 1];
+                        if (n == k)
+                        {
+                            limit = keys[k - 1];
+                            reachSq = Reach(limit, slack);
+                        }
                     }
                 }
             }
         }
         return n;
+    }
+
+    // How far (squared) an item may have stood and still be within squared of the point now.
+    static float Reach(float squared, float slack)
+    {
+        if (slack == 0f) return squared;
+        float r = MathF.Sqrt(squared) + slack;
+        return r * r * 1.00001f;
     }
 
     /// <summary>How far <paramref name="p"/> is inside cell (cx, cz) from its nearest edge; 0 when it
@@ -234,6 +263,12 @@ public sealed class SpatialGrid
 public interface IGridFilter
 {
     bool Keep(int item);
+}
+
+/// <summary>How far an item is, squared, as the caller measures it now (+infinity: leave it out).</summary>
+public interface IGridMeasure
+{
+    float SquaredDistance(int item);
 }
 
 /// <summary>Keeps every item.</summary>

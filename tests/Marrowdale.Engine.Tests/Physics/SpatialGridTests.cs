@@ -108,4 +108,41 @@ public class SpatialGridTests
         Assert.Equal(new[] { 1 }, grid.Neighbours(0).ToArray());
         Assert.Equal(1, grid.Nearest(new Vector2(100f, 3f), float.MaxValue, new AnyItem()));
     }
+
+    readonly struct MovedTo : IGridMeasure
+    {
+        readonly Vector2[] now;
+        readonly Vector2 from;
+        public MovedTo(Vector2[] now, Vector2 from) { this.now = now; this.from = from; }
+        public float SquaredDistance(int item) => item % 3 == 1 ? float.PositiveInfinity : Vector2.DistanceSquared(from, now[item]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void Items_moved_up_to_the_slack_since_the_build_are_still_found_in_order(int seed, int n, float spread)
+    {
+        const float cell = 1.0f, slack = 0.75f;
+        var (at, r) = Crowd(seed, n, spread, cell);
+        var grid = new SpatialGrid();
+        grid.Build(at, r, cell);
+        var rnd = new System.Random(seed + 7);
+        // Each moved up to the slack in some direction; the ones that shared a spot still share one.
+        var now = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            float a = (float)(rnd.NextDouble() * Math.Tau), d = (float)rnd.NextDouble() * slack;
+            now[i] = i > 0 && at[i] == at[i - 1] ? now[i - 1] : at[i] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * d;
+        }
+        var buffer = new int[5];
+        for (int q = 0; q < 200; q++)
+        {
+            var p = q % 3 == 0 ? now[q % n] : new Vector2((float)rnd.NextDouble() * (spread + 8f) - 4f, (float)rnd.NextDouble() * (spread + 8f) - 4f);
+            float maxSq = q % 4 == 0 ? float.PositiveInfinity : (float)rnd.NextDouble() * 30f;
+            var want = Enumerable.Range(0, n).Where(j => j % 3 != 1)
+                .Select(j => (j, d: Vector2.DistanceSquared(p, now[j]))).Where(x => x.d < maxSq)
+                .OrderBy(x => x.d).ThenBy(x => x.j).Select(x => x.j).Take(buffer.Length).ToArray();
+            int got = grid.KNearestBy(p, maxSq, slack, buffer, new MovedTo(now, p));
+            Assert.Equal(want, buffer.Take(got).ToArray());
+        }
+    }
 }

@@ -73,6 +73,7 @@ public partial class EnemyManage
         {
             var e = controlEnemys[i];
             controlEnemys.RemoveAt(i);
+            onMonstersMoved();
             e.SetActive(false);
         }
     }
