@@ -73,7 +73,7 @@ public partial class EnemyManage
         {
             var e = controlEnemys[i];
             controlEnemys.RemoveAt(i);
-            onMonstersMoved();
+            grid.removed(e);
             e.SetActive(false);
         }
     }

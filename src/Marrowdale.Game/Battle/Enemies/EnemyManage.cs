@@ -14,6 +14,8 @@ public partial class EnemyManage : BaseManage<EnemyManage>
     readonly object _syncObjectEnemy = new();
     readonly List<Enemy> runScratch = new();
     readonly MonsterGrid grid = new();
+    /// <summary>The grid the target searches ask (told of every monster this manager adds or removes).</summary>
+    internal MonsterGrid targetGrid => grid;
     SelectPoint? outsideScreen;
     /// <summary>Bumped by every reset, so a clean-up timer of an earlier battle leaves new monsters alone.</summary>
     int waveVersion;
@@ -224,7 +226,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         enemy.init(row);
         enemy.SetActive(true);
         controlEnemys.Add(enemy);
-        grid.moved();
+        grid.added(enemy);
         return enemy;
     }
 
@@ -247,8 +249,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         lock (_syncObjectEnemy)
         {
             BattleData.Manage!.addKillInfo(enemy.enemyData?.id ?? 0);
-            controlEnemys.Remove(enemy);
-            grid.moved();
+            if (controlEnemys.Remove(enemy)) grid.removed(enemy);
             if (controlEnemys.Count == 0) endIfSpent();
             if (!enemy.isBoss) return;
             livingBossNum -= 1;

@@ -82,4 +82,36 @@ public class TargetQueryTests
             }
         }
     }
+
+    [Fact]
+    public void Monsters_that_join_and_leave_between_builds_are_found_and_forgotten_in_list_order()
+    {
+        using var w = new CombatWorld();
+        var enemies = EnemyManage.Manage!;
+        var rng = new System.Random(11);
+        for (int i = 0; i < 120; i++) w.enemy(new Vector3(rng.Next(-40, 40) * 0.5f, 0f, rng.Next(-40, 40) * 0.5f));
+        var at = new Vector3(0.5f, 0f, -1f);
+        var volley = new Actor[6];
+        for (int round = 0; round < 40; round++)
+        {
+            Assert.Same(scan(at, 1e9f), enemies.findNearestEnemy(at, 1e9f));
+            // As the spawner and deaths tell it: one joins (now and then exactly as near as another, or
+            // right on the point), one leaves, all without a new frame.
+            var p = round % 3 == 0 ? enemies.controlEnemys[rng.Next(enemies.controlEnemys.Count)].transform.localPosition
+                : round % 3 == 1 ? at : new Vector3(rng.Next(-40, 40) * 0.5f, 0f, rng.Next(-40, 40) * 0.5f);
+            var joined = w.enemy(p);
+            enemies.targetGrid.added(joined);
+            var gone = enemies.controlEnemys[rng.Next(enemies.controlEnemys.Count)];
+            enemies.controlEnemys.Remove(gone);
+            enemies.targetGrid.removed(gone);
+            if (round % 4 == 0) enemies.controlEnemys[rng.Next(enemies.controlEnemys.Count)].isCanSelected = false;
+            Assert.Same(scan(at, 1e9f), enemies.findNearestEnemy(at, 1e9f));
+            // Selectable first, each group nearest first, the earlier in the list among equally near ones.
+            var sorted = enemies.controlEnemys.OrderBy(e => e.isCanSelected ? 0 : 1)
+                .ThenBy(e => CodeFragment.sqrDistance(e.transform.localPosition, at)).Take(volley.Length).ToArray();
+            int n = CodeFragment.getNearestTargets(GameConfig.EnemyTag, at, volley);
+            Assert.Equal<Actor>(sorted, volley.Take(n));
+            if (round % 10 == 9) w.frames(1);
+        }
+    }
 }
