@@ -88,6 +88,11 @@ public sealed class SpatialGrid
     {
         int n = count;
         if (nbStart.Length < n + 1) nbStart = new int[Math.Max(n + 1, nbStart.Length * 2)];
+        if (asks.IsEmpty)
+        {
+            ListAllNeighbours(reach);
+            return;
+        }
         int total = 0;
         for (int i = 0; i < n; i++)
         {
@@ -114,6 +119,58 @@ public sealed class SpatialGrid
             }
         }
         nbStart[n] = total;
+    }
+
+    int[] pairLow = new int[4096], pairHigh = new int[4096], lowCount = new int[1024], cursor = new int[1024];
+
+    /// <summary>Every item's neighbours: each pair is measured once, then the lists are filled in
+    /// ascending order by two counting passes rather than sorted one by one.</summary>
+    void ListAllNeighbours(float reach)
+    {
+        int n = count;
+        if (lowCount.Length < n) { lowCount = new int[Math.Max(n, lowCount.Length * 2)]; cursor = new int[lowCount.Length]; }
+        Array.Clear(lowCount, 0, n);
+        Array.Clear(cursor, 0, n);
+        int pairs = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = at[i];
+            float ri = radius[i];
+            Window(p, ri + maxRadius + reach, out int x0, out int z0, out int x1, out int z1);
+            for (int z = z0; z <= z1; z++)
+            {
+                int row = z * w;
+                for (int k = cellStart[row + x0], end = cellStart[row + x1 + 1]; k < end; k++)
+                {
+                    int j = items[k];
+                    if (j <= i) continue;
+                    float range = ri + radius[j] + reach;
+                    if (Vector2.DistanceSquared(p, at[j]) >= range * range) continue;
+                    if (pairs == pairLow.Length) { Array.Resize(ref pairLow, pairs * 2); Array.Resize(ref pairHigh, pairs * 2); }
+                    pairLow[pairs] = i;
+                    pairHigh[pairs] = j;
+                    pairs++;
+                    lowCount[j]++;
+                    cursor[i]++;
+                }
+            }
+        }
+        // Each list: the lower neighbours, then the higher ones.
+        int total = 0;
+        for (int i = 0; i < n; i++)
+        {
+            nbStart[i] = total;
+            total += lowCount[i] + cursor[i];
+            cursor[i] = nbStart[i];
+        }
+        nbStart[n] = total;
+        if (nbList.Length < total) nbList = new int[Math.Max(total, nbList.Length * 2)];
+        // The pairs come by their lower item, ascending: each higher item's lower neighbours fill in order.
+        for (int k = 0; k < pairs; k++) nbList[cursor[pairHigh[k]]++] = pairLow[k];
+        // Walking the items ascending through those lower lists gives each lower item its higher ones in order.
+        for (int j = 0; j < n; j++)
+            for (int k = nbStart[j], end = nbStart[j] + lowCount[j]; k < end; k++)
+                nbList[cursor[nbList[k]]++] = j;
     }
 
     /// <summary>The cells that hold every item whose position is within <paramref name="range"/> of <paramref name="p"/>.</summary>

@@ -44,16 +44,20 @@ public class SpatialGridTests
         var (at, r) = Crowd(seed, n, spread, cell);
         var grid = new SpatialGrid();
         grid.Build(at, r, cell);
+        // Everybody asks (the crowd's lists), then only some do (the squad among the crowd).
         var asks = new bool[n];
         for (int i = 0; i < n; i++) asks[i] = i % 4 != 1;
-        grid.ListNeighbours(reach, asks);
-        for (int i = 0; i < n; i++)
+        foreach (bool some in new[] { false, true })
         {
-            var want = new List<int>();
-            if (asks[i])
-                for (int j = 0; j < n; j++)
-                    if (j != i && Vector2.DistanceSquared(at[i], at[j]) < (r[i] + r[j] + reach) * (r[i] + r[j] + reach)) want.Add(j);
-            Assert.Equal(want, grid.Neighbours(i).ToArray());
+            grid.ListNeighbours(reach, some ? asks : default);
+            for (int i = 0; i < n; i++)
+            {
+                var want = new List<int>();
+                if (!some || asks[i])
+                    for (int j = 0; j < n; j++)
+                        if (j != i && Vector2.DistanceSquared(at[i], at[j]) < (r[i] + r[j] + reach) * (r[i] + r[j] + reach)) want.Add(j);
+                Assert.Equal(want, grid.Neighbours(i).ToArray());
+            }
         }
     }
 
