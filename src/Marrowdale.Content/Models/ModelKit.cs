@@ -69,15 +69,25 @@ internal static class ModelKit
     public static void mergeFigure(Transform model, string key)
     {
         var groups = new Dictionary<Transform, List<MeshRenderer>>();
+        List<MeshFilter>? seeThrough = null;
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
         {
             var t = r.transform;
             if (t.childCount > 0 || t.parent is not { } parent || !r.gameObject.activeSelf) continue;
-            if (r.sharedMaterial is not { } m || m.shader != Shader.standard || m.mainTexture is not null || m.color.a < 1f) continue;
+            if (r.sharedMaterial is not { } m || m.shader != Shader.standard || m.mainTexture is not null || m.color.a < 1f)
+            {
+                if (r.GetComponent<MeshFilter>() is { sharedMesh.lowDetail: not null } f) (seeThrough ??= new()).Add(f);
+                continue;
+            }
             if (r.GetComponent<MeshFilter>()?.sharedMesh is not { subMeshCount: 1 }) continue;
             if (!groups.TryGetValue(parent, out var list)) groups[parent] = list = new();
             list.Add(r);
         }
+        // A monster's see-through and glowing parts (wings) stay apart, but go coarse with its body.
+        if (seeThrough is not null && groups.Values.Any(g => g[0].sharedMaterial!.rim >= 2f))
+            foreach (var f in seeThrough)
+                f.sharedMesh = crowdPart(f.sharedMesh!, f.transform.lossyScale,
+                    CrowdShapes.of(f.sharedMesh!, f.transform.localToWorldMatrix * model.worldToLocalMatrix));
         foreach (var (owner, parts) in groups)
         {
             float rim = parts[0].sharedMaterial!.rim;
@@ -218,14 +228,16 @@ internal static class ModelKit
         return go;
     }
 
-    /// <summary>A visible part: a mesh in one colour, placed, scaled and turned (Euler degrees).</summary>
+    /// <summary>A visible part: a mesh in one colour, placed, scaled and turned (Euler degrees). While
+    /// scenery is built with its parts held for their merge, a plain part gets no node: what comes back
+    /// then only stands for it (see <see cref="StaticMerge.holdParts"/>).</summary>
     public static GameObject part(Transform parent, string name, Mesh mesh, Color colour, Vector3 localPosition,
                                   Vector3 scale, Vector3 euler = default)
     {
-        var go = placed(parent, name, localPosition, scale, euler);
         var material = mat(colour);
-        // Scenery being built goes straight into its merge: no filter and renderer made to be dropped.
-        if (StaticMerge.hold(go.transform, mesh, material)) return go;
+        // Scenery being built goes straight into its merge: no node, filter or renderer made to be dropped.
+        if (StaticMerge.hold(parent, name, mesh, material, localPosition, scale, euler)) return StaticMerge.heldStandIn;
+        var go = placed(parent, name, localPosition, scale, euler);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
         return go;
