@@ -13,6 +13,9 @@ public partial class EnemyManage : BaseManage<EnemyManage>
     public int livingBossNum;
     readonly object _syncObjectEnemy = new();
     readonly List<Enemy> runScratch = new();
+    readonly MonsterGrid grid = new();
+    /// <summary>The grid the target searches ask (told of every monster this manager adds or removes).</summary>
+    internal MonsterGrid targetGrid => grid;
     SelectPoint? outsideScreen;
     /// <summary>Bumped by every reset, so a clean-up timer of an earlier battle leaves new monsters alone.</summary>
     int waveVersion;
@@ -223,6 +226,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         enemy.init(row);
         enemy.SetActive(true);
         controlEnemys.Add(enemy);
+        grid.added(enemy);
         return enemy;
     }
 
@@ -245,7 +249,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         lock (_syncObjectEnemy)
         {
             BattleData.Manage!.addKillInfo(enemy.enemyData?.id ?? 0);
-            controlEnemys.Remove(enemy);
+            if (controlEnemys.Remove(enemy)) grid.removed(enemy);
             if (controlEnemys.Count == 0) endIfSpent();
             if (!enemy.isBoss) return;
             livingBossNum -= 1;
@@ -257,24 +261,16 @@ public partial class EnemyManage : BaseManage<EnemyManage>
 
     public Actor[] findAllEnemys() => controlEnemys.ToArray<Actor>();
 
-    public Enemy? findNearestEnemy(Vector3 sp, float maxDis)
-    {
-        Enemy? best = null;
-        float bestD = maxDis;
-        var list = controlEnemys;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var e = list[i];
-            if (!e.isCanSelected) continue;
-            float d = CodeFragment.sqrDistance(e.transform.localPosition, sp);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = e;
-            }
-        }
-        return best;
-    }
+    /// <summary>The nearest selectable monster whose squared horizontal distance is below <paramref name="maxDis"/>
+    /// (the earliest in the list among equally near ones).</summary>
+    public Enemy? findNearestEnemy(Vector3 sp, float maxDis) => grid.nearest(controlEnemys, sp, maxDis);
+
+    /// <summary>The monsters nearest <paramref name="sp"/> into the caller's buffer: selectable ones first,
+    /// each group nearest first; returns how many were written.</summary>
+    public int findNearestEnemies(Vector3 sp, Actor[] into) => grid.nearest(controlEnemys, sp, into);
+
+    /// <summary>Monsters were placed by hand: the next target search sees them where they are now.</summary>
+    public void onMonstersMoved() => grid.moved();
 
     public List<Enemy> getAllEnemy_SortByDis(Vector3 sp)
     {
@@ -292,6 +288,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
             spawning = 0;
             for (int i = controlEnemys.Count - 1; i >= 0; i--) controlEnemys[i].SetActive(false);
             controlEnemys.Clear();
+            grid.moved();
         }
     }
 
