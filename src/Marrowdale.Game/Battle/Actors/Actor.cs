@@ -185,9 +185,12 @@ public class Actor : PoolItem
     }
 
     /// <summary>Starts an attack on the nearest target when the interval allows; true if one started.</summary>
-    public virtual bool tryDoAttack()
+    public virtual bool tryDoAttack() => tryAttack(attackTarget);
+
+    /// <summary>As <see cref="tryDoAttack"/> on <paramref name="target"/>, the target a search has just
+    /// given (a fighter that found none in range does not search again).</summary>
+    protected bool tryAttack(Actor? target)
     {
-        var target = attackTarget;
         if (target is null || !target.isCanSelected || actorData is null) return false;
         if (life <= 0) return false;
         facesTarget(target.transform.localPosition);

@@ -65,7 +65,7 @@ public class Enemy : Actor
             return;
         }
         refreshAttackTarget();
-        if (!tryDoAttack()) tracking(true);
+        if (!attackWith(_attackTarget)) tracking(true);
     }
 
     void tracking(bool isRunAct)
@@ -82,9 +82,11 @@ public class Enemy : Actor
         navMeshAgent.destination = new Vector3(p.X, 0f, p.Z);
     }
 
-    public override bool tryDoAttack()
+    public override bool tryDoAttack() => attackWith(attackTarget);
+
+    bool attackWith(Actor? target)
     {
-        if (!base.tryDoAttack()) return false;
+        if (!tryAttack(target)) return false;
         if (navMeshAgent && navMeshAgent.enabled && enemyData?.model != 3004) navMeshAgent.isStopped = true;
         weaponAttack((long)((float)(actorData?.attack ?? 0) * coefficientAttack));
         return true;
