@@ -39,7 +39,23 @@ public class Enemy : Actor
             actorSkill.OnEndCast += endCast;
             hookedSkill = actorSkill;
         }
+        if (!chargeReserved && actorSkill?.type == SkillType.MoveTo)
+        {
+            // Its charge is a move of its own, made with the monster (a crowd of chargers never grows
+            // the moves' pool mid-fight).
+            chargeReserved = true;
+            DOTween.ReserveRecyclableMoves(1);
+        }
         isShowLifeUI = !isBoss;
+    }
+
+    bool chargeReserved;
+
+    protected override void OnDestroy()
+    {
+        if (chargeReserved) DOTween.ReserveRecyclableMoves(-1);
+        chargeReserved = false;
+        base.OnDestroy();
     }
 
     ActorSkill? additionalHooked;
