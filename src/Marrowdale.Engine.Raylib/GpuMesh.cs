@@ -10,7 +10,6 @@ internal sealed unsafe class GpuMesh
     public Raylib_cs.Mesh[] parts = [];
     public int version = -1;
     public bool valid;
-    public object? owner;
 
     public void Upload(Marrowdale.Engine.Mesh src)
     {

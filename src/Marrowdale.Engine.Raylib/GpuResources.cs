@@ -6,7 +6,18 @@ namespace Marrowdale.Engine.RaylibHost;
 /// refreshed when the engine side's version changes.</summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    readonly List<GpuMesh> meshes = new();
+    readonly HostCopies<GpuMesh> meshes = new();
+    static readonly Func<GpuMesh> newMesh = () => new GpuMesh();
+    static readonly Action<GpuMesh> releaseMesh = g => g.Release();
+
+    /// <summary>A mesh not drawn for this long (a map left, a pool dropped) gives up its GPU copy.</summary>
+    const int IdleFrames = 40 * 60;
+
+    /// <summary>The frame being drawn (stamps the meshes it uses).</summary>
+    public int frame;
+    /// <summary>Mesh copies released so far (the stats line reports them).</summary>
+    public int meshesReleased;
+    public int meshesHeld => meshes.count;
     readonly Dictionary<Texture, (RTexture tex, int version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<RenderTexture, (RRenderTexture rt, int version)> targets = new(ReferenceEqualityComparer.Instance);
 
@@ -55,13 +66,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public GpuMesh? Mesh(Marrowdale.Engine.Mesh m)
     {
-        // Meshes outlive hosts (primitives are cached per process); a copy made for another host is stale.
-        if (m.hostHandle is not GpuMesh g || g.owner != this)
-        {
-            g = new GpuMesh { owner = this };
-            m.hostHandle = g;
-            meshes.Add(g);
-        }
+        var g = meshes.Use(m, frame, newMesh);
         if (g.version != m.version) g.Upload(m);
         return g.valid ? g : null;
     }
@@ -114,9 +119,11 @@ internal sealed unsafe class GpuResources : IDisposable
         return r;
     }
 
-    /// <summary>Drops GPU copies of textures nothing references any more (pictures replaced by the game).</summary>
+    /// <summary>Drops GPU copies of meshes no longer drawn and of textures nothing references any more
+    /// (pictures replaced by the game).</summary>
     public void Trim()
     {
+        meshesReleased += meshes.Sweep(frame, IdleFrames, releaseMesh);
         List<Texture>? dead = null;
         foreach (var (k, v) in textures)
             if (k.isDestroyed) (dead ??= new()).Add(k);
@@ -126,8 +133,7 @@ internal sealed unsafe class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in meshes) g.Release();
-        meshes.Clear();
+        meshes.Clear(releaseMesh);
         foreach (var (_, v) in textures) Rl.UnloadTexture(v.tex);
         textures.Clear();
         foreach (var (_, v) in targets) Rl.UnloadRenderTexture(v.rt);

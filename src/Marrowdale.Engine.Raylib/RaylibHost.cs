@@ -240,6 +240,7 @@ public sealed class RaylibHost : GameHost
         {
             double t0 = clock.Elapsed.TotalSeconds;
             var world = RenderWorld.Current;
+            gpu.frame = frameCount;
             world.StepEffects(Time.deltaTime, Time.time);
             scene.DrawCameras(context.screenWidth, context.screenHeight);
             Rlgl.DrawRenderBatchActive();
@@ -296,7 +297,7 @@ public sealed class RaylibHost : GameHost
         if (reportStats && statSeconds > 0)
         {
             double ms(double v) => v / Math.Max(1, statFrames) * 1000.0;
-            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws at scale {scene.renderScale:0.00}, {scene.instancesDrawn} instances, {scene.trianglesDrawn} triangles, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
+            Console.Error.WriteLine($"render: {statFrames} frames in {statSeconds:0.00} s = {statFrames / statSeconds:0.0} fps; per frame: engine+draw {ms(statFrame):0.0} ms (scene {ms(statScene):0.0}, UI {ms(statUi):0.0}, present {ms(statPresent):0.0}), cap wait {ms(statWait):0.0} ms; last frame {scene.drawCalls} mesh draws at scale {scene.renderScale:0.00}, {scene.instancesDrawn} instances, {scene.trianglesDrawn} triangles, {painter.graphicsDrawn} UI graphics, {painter.textureSwitches} UI texture changes; {gpu.meshesHeld} meshes held on the GPU ({gpu.meshesReleased} released), {gpu.uploads} texture uploads in all; audio {(audio.ready ? $"{audio.started} voices started" : "off")}");
         }
         if (!windowOpen) return;
         if (TextLayout.measurer == fonts) TextLayout.measurer = null;

@@ -810,6 +810,10 @@ with open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "level_tuning
     _tuning = json.load(_f)
 LEVEL_ADJUST = {int(k): float(v) for k, v in _tuning["level"].items()}
 BOSS_ADJUST = {int(k): int(v) for k, v in _tuning["boss"].items()}
+# A level whose clear time falls outside the healthy span gets its own wave end (kill and survival
+# levels, seconds) or hostage count (rescues).
+WAVES_END = {int(k): int(v) for k, v in _tuning.get("waves_end", {}).items()}
+HOSTAGES = {int(k): int(v) for k, v in _tuning.get("hostages", {}).items()}
 
 
 def level_strength(n):
@@ -927,12 +931,12 @@ def ordinary_levels(wave_rows, group_rows):
         # Waves: one every few seconds, elites every fourth, a hazard now and then, the boss last.
         if typ == 1:
             # a boss comes after the last wave: it comes sooner, so its fight ends in time
-            end = min(75 if plan.get("boss") else 100, 55 + 2 * n)
+            end = WAVES_END.get(n, min(75 if plan.get("boss") else 100, 55 + 2 * n))
         elif typ == 2:
             end = min(130, 80 + 2 * n)
         else:
             limit = min(120, 56 + 2 * n)
-            end = limit - 4
+            end = WAVES_END.get(n, limit - 4)
         step = 5
         rid = 10000 + n * 100
         first = rid + 1
@@ -989,7 +993,7 @@ def ordinary_levels(wave_rows, group_rows):
             prompt_end = "Result_Kill"
         elif typ == 2:
             # a hostage takes some six seconds to reach: enough of them for a battle of a minute or more
-            type_para = str(7 if n <= 10 else min(12, 8 + n // 15))
+            type_para = str(HOSTAGES.get(n, 7 if n <= 10 else min(12, 8 + n // 15)))
             prompt_start, prompt_end = "Task_Rescue", "Result_Rescue"
         else:
             type_para, prompt_start, prompt_end = str(limit), "Task_Survive", "Result_Survive"

@@ -59,7 +59,7 @@ internal static class ModelKit
     static readonly Dictionary<string, (Mesh full, Mesh low)> figureMeshes = new(StringComparer.Ordinal);
 
     // Part sizes (largest side, in the figure's units) that choose a part's detail when merged.
-    const float SmallPart = 0.22f, Speck = 0.06f, BigPart = 0.4f;
+    const float SmallPart = 0.22f, Speck = 0.06f, BigPart = 0.4f, Dot = 0.15f;
     static readonly Mesh crowdSphere = Primitives.Sphere(0.5f, 10, 5), crowdBead = Primitives.Sphere(0.5f, 5, 3);
 
     /// <summary>Folds the solid leaf parts of each node of a figure into one mesh per node (colours
@@ -85,7 +85,8 @@ internal static class ModelKit
             {
                 // A monster's lone part (a foot, a stalk) goes coarse at battle distance like its body.
                 if (rim >= 2f && parts[0].GetComponent<MeshFilter>() is { sharedMesh.lowDetail: not null } lone)
-                    lone.sharedMesh = crowdPart(lone.sharedMesh!, lone.transform.lossyScale);
+                    lone.sharedMesh = crowdPart(lone.sharedMesh!, lone.transform.lossyScale,
+                        CrowdShapes.of(lone.sharedMesh!, lone.transform.localToWorldMatrix * owner.worldToLocalMatrix));
                 continue;
             }
             if (parts.Any(p => p.sharedMaterial!.rim != rim)) continue;
@@ -98,6 +99,8 @@ internal static class ModelKit
                 {
                     var toNode = owner.worldToLocalMatrix;
                     var bf = new MeshBuilder(); var bl = new MeshBuilder();
+                    bool monster = rim >= 2f;
+                    var bc = monster ? new MeshBuilder() : null;
                     foreach (var r in parts)
                     {
                         var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
@@ -113,15 +116,23 @@ internal static class ModelKit
                         // a few pixels there) take a bead, the rest are coarse.
                         if (size < Speck) continue;
                         bool ball = mesh == Primitives.Get(PrimitiveType.Sphere);
-                        bl.Append(ball && size >= BigPart ? crowdSphere : ball && size < SmallPart ? crowdBead : mesh.lowDetail ?? mesh, m, c);
+                        // A monster's thin sticks are lines there, and its balls as round as their middle size shows.
+                        float middle = monster && ball ? CrowdShapes.middleSize(m) : size;
+                        var thin = monster ? CrowdShapes.thin(mesh, m) : null;
+                        var bigBall = monster ? CrowdShapes.battleBall : crowdSphere;
+                        var smallBall = monster && middle < Dot ? CrowdShapes.dot : crowdBead;
+                        bl.Append(thin ?? (ball && middle >= BigPart ? bigBall : ball && middle < SmallPart ? smallBall : mesh.lowDetail ?? mesh), m, c);
+                        // In a crowd every part takes its coarsest shape.
+                        bc?.Append(CrowdShapes.of(mesh, m) ?? mesh.lowDetail ?? mesh, m, c);
                     }
                     meshes = (bf.ToMesh(k), bl.ToMesh(k + " (low)"));
                     meshes.full.lowDetail = meshes.low;
+                    if (bc is not null) crowdLevel(meshes.low, bc.ToMesh(k + " (crowd)"));
                     // Each part alone would drop to its coarse mesh at battle distance; the whole node
                     // does the same: coarse unless it is seen close up (the role window). Monsters
                     // come by the hundred, so they take the coarse mesh at battle distance too;
                     // the few heroes keep their detail there.
-                    meshes.full.lowDetailBelowPixels = rim >= 2f ? 110f : 45f;
+                    meshes.full.lowDetailBelowPixels = monster ? MonsterPixels : 45f;
                     figureMeshes[k] = meshes;
                 }
             }
@@ -136,22 +147,46 @@ internal static class ModelKit
         }
     }
 
-    static readonly Dictionary<(Mesh, bool), Mesh> crowdParts = new();
+    /// <summary>Monsters drawn small (far off) or in a crowd take <paramref name="crowd"/> below
+    /// <paramref name="battle"/>: a crowd at battle distance then draws no battle-distance mesh at all.</summary>
+    static void crowdLevel(Mesh battle, Mesh crowd)
+    {
+        battle.lowDetail = crowd;
+        battle.lowDetailBelowPixels = FarPixels;
+        battle.lowDetailBelowPixelsInCrowd = MonsterPixels;
+    }
+
+    // A monster's radius on screen (pixels) below which it takes its battle-distance mesh, and
+    // below which it is far enough off to take its crowd mesh even alone.
+    const float MonsterPixels = 110f, FarPixels = 24f;
+
+    static readonly Dictionary<(Mesh, bool, Mesh?), Mesh> crowdParts = new();
 
     /// <summary>The same shape as <paramref name="mesh"/>, but coarse below a monster body's threshold;
     /// a big ball keeps a rounder crowd ball.</summary>
-    static Mesh crowdPart(Mesh mesh, Vector3 scale)
+    static Mesh crowdPart(Mesh mesh, Vector3 scale, Mesh? crowd)
     {
-        bool bigBall = mesh == Primitives.Get(PrimitiveType.Sphere) && MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)) >= BigPart;
+        bool bigBall = mesh == Primitives.Get(PrimitiveType.Sphere) && middleOf(scale) >= BigPart;
         lock (gate)
         {
-            if (crowdParts.TryGetValue((mesh, bigBall), out var copy)) return copy;
-            copy = new Mesh(mesh.name) { vertices = mesh.vertices, normals = mesh.normals, uv = mesh.uv, colors32 = mesh.colors32 };
+            if (crowdParts.TryGetValue((mesh, bigBall, crowd), out var copy)) return copy;
+            copy = copyOf(mesh);
+            var battle = bigBall ? CrowdShapes.battleBall : mesh.lowDetail!;
+            // The shared coarse mesh stays as it is for scenery: the monster's gets its own crowd level.
+            if (crowd is not null) crowdLevel(battle = copyOf(battle), crowd);
+            copy.lowDetail = battle;
+            copy.lowDetailBelowPixels = MonsterPixels;
+            return crowdParts[(mesh, bigBall, crowd)] = copy;
+        }
+
+        static float middleOf(Vector3 v) => MathF.Max(MathF.Min(v.X, v.Y), MathF.Min(MathF.Max(v.X, v.Y), v.Z));
+
+        static Mesh copyOf(Mesh mesh)
+        {
+            var copy = new Mesh(mesh.name) { vertices = mesh.vertices, normals = mesh.normals, uv = mesh.uv, colors32 = mesh.colors32 };
             copy.SetTriangles(mesh.GetTriangles(0), 0);
             copy.RecalculateBounds();
-            copy.lowDetail = bigBall ? crowdSphere : mesh.lowDetail;
-            copy.lowDetailBelowPixels = 110f;
-            return crowdParts[(mesh, bigBall)] = copy;
+            return copy;
         }
     }
 

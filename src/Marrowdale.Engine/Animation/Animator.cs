@@ -24,6 +24,8 @@ public sealed class Animator : Behaviour, IStepped
     [NonSerialized] int slot = -1;
     /// <summary>The last frame a camera drew one of this model's renderers.</summary>
     [NonSerialized] internal int drawnFrame = int.MinValue;
+    /// <summary>The gathering that last counted this model as a figure in a crowd (counted once however many renderers it has).</summary>
+    [NonSerialized] internal int countedGather;
     [NonSerialized] bool hasRenderers;
     static readonly List<Renderer> scratch = new();
     int IStepped.stepSlot { get => slot; set => slot = value; }

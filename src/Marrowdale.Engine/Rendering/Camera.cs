@@ -5,6 +5,10 @@ namespace Marrowdale.Engine;
 /// texture), with z the distance along the view direction.</summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>Figures with a crowd level this camera saw in its last gathering, and whether that
+    /// makes a crowd (see <see cref="DetailLevels"/>).</summary>
+    [NonSerialized] internal int crowdFigures;
+    [NonSerialized] internal bool crowded;
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.3f;
     public float farClipPlane { get; set; } = 1000f;

@@ -49,6 +49,9 @@ public sealed class Mesh : Object
     /// <see cref="lowDetailBelowPixels"/> pixels of radius on screen (a crowd in the distance).</summary>
     public Mesh? lowDetail { get; set; }
     public float lowDetailBelowPixels { get; set; } = 22f;
+    /// <summary>When above 0: the threshold used instead while the camera sees a crowd of figures (so
+    /// a crowd takes this mesh's coarse level at sizes a lone figure keeps this one).</summary>
+    public float lowDetailBelowPixelsInCrowd { get; set; }
 
     public int[] GetTriangles(int subMesh) => subMeshes[subMesh];
 

@@ -104,6 +104,7 @@ internal sealed class RenderWorld
     }
 
     const float BigExtent = 12f;
+    int gatherings;
     static readonly Material defaultMaterial = new(new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>Fills <paramref name="list"/> with what <paramref name="cam"/> sees, culled and sorted.</summary>
@@ -117,6 +118,8 @@ internal sealed class RenderWorld
         int mask = cam.cullingMask;
         float pixelsPerUnitAtOne = cam.pixelHeight * 0.5f / Math.Max(1e-4f, tanY);
         int frame = owner.time.frameCount;
+        int gathering = ++gatherings, figures = 0;
+        bool crowded = cam.crowded;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -130,10 +133,16 @@ internal sealed class RenderWorld
             if (!cam.MaybeVisible(b, view, tanX, tanY)) continue;
             if (r.poser is { } poser) poser.drawnFrame = frame;
             float depth = Vector3.Dot(b.center - camPos, camFwd);
-            if (mesh.lowDetail is { } low && !cam.orthographic)
+            if (mesh.lowDetail is not null && !cam.orthographic)
             {
-                // Radius on screen in pixels: far-away crowds take the coarse mesh.
-                if (b.extents.Length() * pixelsPerUnitAtOne / Math.Max(cam.nearClipPlane, depth) < mesh.lowDetailBelowPixels) mesh = low;
+                if (DetailLevels.HasCrowdLevel(mesh))
+                {
+                    if (r.poser is null) figures++;
+                    else if (r.poser.countedGather != gathering) { r.poser.countedGather = gathering; figures++; }
+                }
+                // Radius on screen in pixels: far-away figures and crowds take coarser meshes.
+                float radius = b.extents.Length() * pixelsPerUnitAtOne / Math.Max(cam.nearClipPlane, depth);
+                mesh = DetailLevels.Choose(mesh, radius, crowded, ref r.detailLevel);
             }
             // Near things first and the wide ground and scenery last, so what they hide behind the
             // figures fails the depth test before it is shaded (a software rasterizer shades
@@ -158,6 +167,8 @@ internal sealed class RenderWorld
                 });
             }
         }
+        cam.crowdFigures = figures;
+        cam.crowded = DetailLevels.Crowded(crowded, figures);
         foreach (var p in particleSystems)
             if (p.particleCount > 0 && (mask & (1 << (p.gameObject.layer & 31))) != 0) list.particles.Add(p);
         foreach (var bl in blobs)

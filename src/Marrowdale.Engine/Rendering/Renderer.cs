@@ -11,6 +11,8 @@ public abstract class Renderer : Behaviour
     [NonSerialized] internal int worldSlot = -1;
     /// <summary>The animator that poses this renderer's model: told when the model is drawn.</summary>
     [NonSerialized] internal Animator? poser;
+    /// <summary>The level of detail drawn last (0 the mesh itself), kept for the hysteresis.</summary>
+    [NonSerialized] internal int detailLevel;
 
     public int sortingOrder { get; set; }
     public bool receiveShadows { get; set; } = true;

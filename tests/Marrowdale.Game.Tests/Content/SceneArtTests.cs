@@ -199,7 +199,9 @@ public class SceneArtTests
             for (int i = 0; i < list.opaqueCount; i++)
             {
                 sum += list.opaque[i].mesh.GetTriangles(list.opaque[i].subMesh).Length / 3;
-                if (list.opaque[i].mesh.lowDetail is not null) fine++;
+                // Its close-up mesh, the one its filter holds (a coarser level would be drawn instead).
+                var mesh = list.opaque[i].mesh;
+                if (mesh.lowDetail is not null && figure.GetComponentsInChildren<MeshFilter>().Any(f => f.sharedMesh == mesh)) fine++;
             }
             return sum;
         }
@@ -212,9 +214,50 @@ public class SceneArtTests
             Assert.True(fine == 0, $"monster {id}: {fine} parts at full detail at battle distance");
             int close = drawn(figure, new Vector3(0f, 1.5f, -3.5f));
             // Hundreds of them share a software-drawn frame: each must stay within a small budget.
-            Assert.True(battle <= 900 && battle < close, $"monster {id}: {battle} triangles at battle distance, {close} close up");
+            Assert.True(battle <= 420 && battle < close, $"monster {id}: {battle} triangles at battle distance, {close} close up");
             Object.DestroyImmediate(figure);
         }
+    }
+
+    [Fact]
+    public void In_a_crowd_every_monster_is_drawn_in_at_most_360_triangles_and_fewer_than_at_battle_distance_in_the_same_colours()
+    {
+        using var w = new BattleWorld(shippedTables: false);
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.fieldOfView = 50f;
+        var list = new DrawList();
+        (int triangles, HashSet<Color32> colours) drawn(GameObject figure, bool crowd)
+        {
+            // The battle camera's offset from the squad.
+            cam.transform.position = figure.transform.position + new Vector3(0f, 18f, -14f);
+            cam.transform.LookAt(figure.transform.position + new Vector3(0f, 0.5f, 0f));
+            cam.crowded = crowd;
+            RenderWorld.Current.Gather(cam, list);
+            int sum = 0;
+            var colours = new HashSet<Color32>();
+            for (int i = 0; i < list.opaqueCount; i++)
+            {
+                var mesh = list.opaque[i].mesh;
+                sum += mesh.GetTriangles(list.opaque[i].subMesh).Length / 3;
+                colours.UnionWith(mesh.colors32);
+            }
+            return (sum, colours);
+        }
+        int battleSum = 0, crowdSum = 0;
+        for (int id = 3001; id <= 3026; id++)
+        {
+            var figure = Object.Instantiate(Resources.Load<GameObject>($"Enemy/Enemy_{id}")!);
+            var battle = drawn(figure, crowd: false);
+            var crowd = drawn(figure, crowd: true);
+            battleSum += battle.triangles; crowdSum += crowd.triangles;
+            Assert.True(crowd.triangles <= 360 && crowd.triangles <= battle.triangles,
+                $"monster {id}: {crowd.triangles} triangles in a crowd, {battle.triangles} at battle distance");
+            // Every part is still there: the same colours (eyes, stripes, ears) as at battle distance.
+            Assert.True(battle.colours.SetEquals(crowd.colours), $"monster {id}: colours differ in a crowd");
+            Object.DestroyImmediate(figure);
+        }
+        // The crowd level pays for itself across the kinds, not just for a few.
+        Assert.True(crowdSum * 100 <= battleSum * 85, $"{crowdSum} triangles in a crowd for {battleSum} at battle distance");
     }
 
     [Fact]

@@ -85,7 +85,11 @@ public class DamagedRecordTests
                 return (file(q(rec.ToJsonString())), true, true);
             case "cipher":
                 var c = enc(rec).ToCharArray();
-                c[r.Next(c.Length)] = "AZaz09+/=%"[r.Next(10)];
+                // Never the last quartet (a decoder may ignore its spare bits) and never the same letter
+                // again: the record carries a play clock, so its text and the letter at a spot vary by run.
+                int spot = r.Next(c.Length - 4);
+                var others = "AZaz09+/=%".Where(ch => ch != c[spot]).ToArray();
+                c[spot] = others[r.Next(others.Length)];
                 return (file(q(new string(c))), false, true);
             case "duplicate":
                 return ($"{{\"UserData\":\"a\",\"UserData\":{q(enc(rec))}}}", true, true);
