@@ -72,6 +72,7 @@ public class Actor : PoolItem
                 if (lifeBar) lifeBar!.SetActive(true);
                 lifeImage!.fillAmount = Mathf.Clamp01((float)_life / maxLife);
                 lifeTimerHandle = Time.time + 2f;
+                ActorLooks.Manage?.watch(this);
             }
             else hideLifeBar();
         }
@@ -109,15 +110,23 @@ public class Actor : PoolItem
         for (int i = 0; i < mats.Length; i++) mats[i].SetFloat(property, value);
     }
 
-    protected override void LateUpdate()
+    /// <summary>In <see cref="ActorLooks"/>' list while a look is pending.</summary>
+    internal bool looksWatched;
+
+    /// <summary>Ends the looks whose time has come; true while one is still pending. Like a frame
+    /// callback, nothing ends while the fighter is parked or switched off.</summary>
+    internal bool stepLooks(float now)
     {
-        float now = Time.time;
-        if (lifeTimerHandle >= 0f && now + 1e-6f >= lifeTimerHandle) hideLifeBar();
-        if (_flashing && now + 1e-6f >= flashEndTime)
+        if (isActiveAndEnabled)
         {
-            setModelFloat(AddColor, 0f);
-            _flashing = false;
+            if (lifeTimerHandle >= 0f && now + 1e-6f >= lifeTimerHandle) hideLifeBar();
+            if (_flashing && now + 1e-6f >= flashEndTime)
+            {
+                setModelFloat(AddColor, 0f);
+                _flashing = false;
+            }
         }
+        return lifeTimerHandle >= 0f || _flashing;
     }
 
     public virtual void init(DActor data, float originalSize)
@@ -182,6 +191,7 @@ public class Actor : PoolItem
         _flashing = true;
         setModelFloat(AddColor, 1f);
         flashEndTime = Time.time + 0.1f;
+        ActorLooks.Manage?.watch(this);
     }
 
     /// <summary>Starts an attack on the nearest target when the interval allows; true if one started.</summary>
