@@ -68,7 +68,11 @@ public static class AppMain
         string top = RunReport.topWindow() ?? "none";
         host.Shutdown();
         int exceptions = host.exceptionCount;
-        if (options.log) stderr.WriteLine(RunReport.collectionsLine());
+        if (options.log)
+        {
+            stderr.WriteLine(RunReport.collectionsLine());
+            stderr.WriteLine(AllocationPhases.line());
+        }
         stdout.WriteLine($"summary: scene={top} battles={RunReport.battles} won={RunReport.won} lost={RunReport.lost} frames={host.frameCount} exceptions={exceptions} errors={host.errorCount}");
         return exceptions == 0 ? 0 : 1;
     }

@@ -16,14 +16,15 @@ internal static class IconCache
 
     static Sprite make(string path, Func<IconPainter> paint, float border)
     {
+        using var phase = AllocationPhases.measure("icons");
         Painted p;
         lock (gate)
         {
             if (!painted.TryGetValue(path, out p!))
             {
                 var painter = paint();
-                var t = painter.texture(path);
-                p = new Painted(painter.w, painter.h, t.GetPixels32(), border);
+                p = new Painted(painter.w, painter.h, painter.pixels32(), border);
+                painter.release();
                 painted[path] = p;
             }
         }

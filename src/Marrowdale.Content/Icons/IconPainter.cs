@@ -6,13 +6,31 @@ namespace Marrowdale.Content.Icons;
 internal sealed class IconPainter
 {
     public readonly int w, h;
-    readonly Color[] px;
+    // The canvas is lent by a pool shared by all painters (pictures are painted one after another
+    // and dropped once turned into pixels); only its first w × h entries are the picture.
+    Color[] px;
 
     public IconPainter(int width, int height)
     {
         w = width;
         h = height;
-        px = new Color[w * h];
+        px = System.Buffers.ArrayPool<Color>.Shared.Rent(w * h);
+        Array.Clear(px, 0, w * h);
+    }
+
+    /// <summary>The picture's pixels (row-major, bottom row first) in a new array of exactly w × h.</summary>
+    public Color32[] pixels32()
+    {
+        var raw = new Color32[w * h];
+        for (int i = 0; i < raw.Length; i++) raw[i] = Color.ToColor32(px[i]);
+        return raw;
+    }
+
+    /// <summary>Gives the canvas back to the pool; the painter cannot be used afterwards.</summary>
+    public void release()
+    {
+        System.Buffers.ArrayPool<Color>.Shared.Return(px);
+        px = Array.Empty<Color>();
     }
 
     public delegate float Sdf(float x, float y);
@@ -57,9 +75,7 @@ internal sealed class IconPainter
 
     public Texture2D texture(string name)
     {
-        var t = new Texture2D(w, h) { name = name };
-        var raw = t.rawPixels;
-        for (int i = 0; i < px.Length; i++) raw[i] = Color.ToColor32(px[i]);
+        var t = new Texture2D(w, h, pixels32()) { name = name };
         t.Apply();
         return t;
     }

@@ -218,14 +218,16 @@ internal static class ModelKit
         return go;
     }
 
-    /// <summary>A visible part: a mesh in one colour, placed, scaled and turned (Euler degrees).</summary>
+    /// <summary>A visible part: a mesh in one colour, placed, scaled and turned (Euler degrees). While
+    /// scenery is built with its parts held for their merge, a plain part gets no node: what comes back
+    /// then only stands for it (see <see cref="StaticMerge.holdParts"/>).</summary>
     public static GameObject part(Transform parent, string name, Mesh mesh, Color colour, Vector3 localPosition,
                                   Vector3 scale, Vector3 euler = default)
     {
-        var go = placed(parent, name, localPosition, scale, euler);
         var material = mat(colour);
-        // Scenery being built goes straight into its merge: no filter and renderer made to be dropped.
-        if (StaticMerge.hold(go.transform, mesh, material)) return go;
+        // Scenery being built goes straight into its merge: no node, filter or renderer made to be dropped.
+        if (StaticMerge.hold(parent, name, mesh, material, localPosition, scale, euler)) return StaticMerge.heldStandIn;
+        var go = placed(parent, name, localPosition, scale, euler);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
         return go;

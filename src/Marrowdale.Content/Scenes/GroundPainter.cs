@@ -1,3 +1,4 @@
+using System.Buffers;
 using static Marrowdale.Content.GroundNoise;
 
 namespace Marrowdale.Content;
@@ -125,6 +126,11 @@ internal sealed class GroundPainter
                 px[j * w + i] = new Color32(b(c.X), b(c.Y), b(c.Z), 255);
             }
         });
+        // The mask and fields are scratch: back to the pool for the next picture.
+        ArrayPool<float>.Shared.Return(shadow);
+        ArrayPool<float>.Shared.Return(broadField);
+        ArrayPool<float>.Shared.Return(patchField);
+        broadField = patchField = null;
         return px;
     }
 
@@ -135,9 +141,10 @@ internal sealed class GroundPainter
         return table[i] + (table[i + 1] - table[i]) * (f - i);
     }
 
+    // Every entry is written: a pooled array needs no clearing (its first w × h entries are the field).
     float[] field(int w, int h, Func<float, float, float> f)
     {
-        var m = new float[w * h];
+        var m = ArrayPool<float>.Shared.Rent(w * h);
         Parallel.For(0, h, j =>
         {
             float z = -sz / 2f + (j + 0.5f) / h * sz;
@@ -328,7 +335,8 @@ internal sealed class GroundPainter
     /// <summary>1 where the sun reaches the ground, down to 0 in a building's shadow; blurred soft.</summary>
     float[] shadowMask(int w, int h)
     {
-        var m = new float[w * h];
+        // Pooled (every entry is written); the caller gives it back.
+        var m = ArrayPool<float>.Shared.Rent(w * h);
         var toSun = -sun;
         Parallel.For(0, h, j =>
         {
@@ -378,7 +386,7 @@ internal sealed class GroundPainter
 
     static void blur(float[] m, int w, int h)
     {
-        var tmp = new float[m.Length];
+        var tmp = ArrayPool<float>.Shared.Rent(w * h);
         for (int j = 0; j < h; j++)
             for (int i = 0; i < w; i++)
             {
@@ -393,6 +401,7 @@ internal sealed class GroundPainter
                 for (int k = -2; k <= 2; k++) { int jj = j + k; if (jj >= 0 && jj < h) { s += tmp[jj * w + i]; n++; } }
                 m[j * w + i] = s / n;
             }
+        ArrayPool<float>.Shared.Return(tmp);
     }
 
     static float sampleMask(float[] m, int w, int h, float fx, float fy)

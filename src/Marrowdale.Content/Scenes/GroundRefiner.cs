@@ -25,9 +25,8 @@ internal sealed class GroundPictures
                     Debug.LogError($"the ground picture \"{tex.name}\" could not be painted: {task.Exception?.GetBaseException().Message}; the coarse one stays");
                     continue;
                 }
-                tex.Reinitialize(w, h);
-                Array.Copy(task.Result, tex.rawPixels, w * h);
-                tex.Apply();
+                // The painted pixels are the picture: nothing else holds them.
+                tex.Reinitialize(w, h, task.Result);
             }
             return pending.Count == 0;
         }

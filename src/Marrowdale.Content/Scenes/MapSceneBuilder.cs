@@ -96,8 +96,8 @@ internal static class MapSceneBuilder
 
     static Texture2D picture(string name, int w, int h, Color32[] px, TextureWrapMode wrap)
     {
-        var t = new Texture2D(w, h) { name = name, filterMode = FilterMode.Trilinear, wrapMode = wrap };
-        Array.Copy(px, t.rawPixels, w * h);
+        // The painted pixels become the picture's own.
+        var t = new Texture2D(w, h, px) { name = name, filterMode = FilterMode.Trilinear, wrapMode = wrap };
         t.Apply();
         return t;
     }

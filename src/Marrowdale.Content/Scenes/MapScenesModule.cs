@@ -18,7 +18,7 @@ internal sealed class MapScenesModule : IContentModule
         {
             var d = MapSceneBuilder.read(name);
             if (d is null) return;   // logged; the loading screen then waits, as for any empty scene
-            MapSceneBuilder.build(scene, d);
+            using (AllocationPhases.measure("map build")) MapSceneBuilder.build(scene, d);
         };
     }
 }

@@ -10,19 +10,20 @@ internal static class StaticMerge
 {
     const float Length = 16f;
 
-    // A part to merge: a renderer already made, or (r null) a held part drawn only through the merge
-    // (its own mesh is what it draws if no merge takes it).
-    readonly struct Part(MeshRenderer? r, Transform node, Material material, Mesh own, Mesh mesh, Matrix4x4 m, int group)
+    // A part to merge: a renderer already made, or (r null) a held part drawn only through the merge,
+    // entry `held` of its parent's list (its own mesh is what it draws if no merge takes it).
+    readonly struct Part(MeshRenderer? r, Transform node, int held, Material material, Mesh own, Mesh mesh, Matrix4x4 m, int group)
     {
         public readonly MeshRenderer? r = r;
         public readonly Transform node = node;
+        public readonly int held = held;
         public readonly Material material = material;
         public readonly Mesh own = own;
         public readonly Mesh mesh = mesh;
         public readonly Matrix4x4 m = m;
         public readonly int group = group;
 
-        public Part inGroup(int g) => new(r, node, material, own, mesh, m, g);
+        public Part inGroup(int g) => new(r, node, held, material, own, mesh, m, g);
     }
 
     // What a merged mesh is made of: its name, vertex count and a 64-bit print of its parts.
@@ -34,16 +35,33 @@ internal static class StaticMerge
     [ThreadStatic] static List<int>? doneScratch;
     [ThreadStatic] static Dictionary<(int, int), int>? groupScratch;
     [ThreadStatic] static List<Vector3>? atScratch;
-    [ThreadStatic] static List<Transform>? walkScratch;
+    [ThreadStatic] static List<(Transform node, int held)>? walkScratch;
 
-    // Plain parts of the scenery being built, held by their node until the merge of a node above them
-    // takes them (or the build ends and they get a renderer after all).
-    [ThreadStatic] static Dictionary<Transform, (Mesh mesh, Material material)>? held;
+    // A plain part of the scenery being built, held without a node of its own until the merge of a
+    // node above it takes it (or the build ends and it gets its node and renderer after all). Its
+    // slot is where its node would stand among its parent's children (nodes and held parts counted).
+    struct Held
+    {
+        public int slot;
+        public string name;
+        public Vector3 position, scale;
+        // As given (Euler); a node normalises it when it is set, and only when there is a turn.
+        public Quaternion rotation;
+        public bool turned;
+        public Mesh mesh;
+        public Material material;
+        // Set by a merge: taken into a merged mesh, or left to be drawn on its own.
+        public bool merged, leftOver;
+    }
+
+    [ThreadStatic] static Dictionary<Transform, List<Held>>? held;
+    [ThreadStatic] static Stack<List<Held>>? spareLists;
     [ThreadStatic] static int holding;
+    [ThreadStatic] static GameObject? standIn;
 
     /// <summary>While the returned scope is open, plain parts built on this thread are held for their
-    /// merge instead of getting a filter and renderer that the merge would drop; closing it gives the
-    /// parts no merge took their renderers.</summary>
+    /// merge instead of getting a node, filter and renderer that the merge would drop; closing it gives
+    /// the parts no merge took their nodes and renderers.</summary>
     public static HoldScope holdParts()
     {
         holding++;
@@ -54,28 +72,71 @@ internal static class StaticMerge
     {
         public void Dispose()
         {
-            if (--holding > 0 || held is not { Count: > 0 } h) return;
-            foreach (var (node, (mesh, material)) in h) show(node, mesh, material);
-            h.Clear();
+            if (--holding > 0) return;
+            if (held is { Count: > 0 } h)
+            {
+                foreach (var (parent, list) in h)
+                {
+                    for (int i = 0; i < list.Count; i++) { var e = list[i]; e.leftOver = true; list[i] = e; }
+                    settle(parent, list, 0);
+                    (spareLists ??= new Stack<List<Held>>()).Push(list);
+                }
+                h.Clear();
+            }
+            if (standIn is { } s && (s.transform.childCount > 0 || s.GetComponents<Component>().Length > 1))
+            {
+                Debug.LogError("a held scenery part's stand-in was built on; hold only parts nothing is added to");
+                standIn = null;
+            }
         }
     }
 
-    /// <summary>Holds a plain part (opaque, untextured, one sub-mesh) for the merge when parts are
-    /// being held; false when it must be drawn on its own.</summary>
-    internal static bool hold(Transform node, Mesh mesh, Material material)
+    /// <summary>What <see cref="ModelKit.part(Transform, string, Mesh, Color, Vector3, Vector3, Vector3)"/> hands
+    /// back for a held part: it stands for a node that does not exist, so nothing may be added to it.</summary>
+    internal static GameObject heldStandIn => standIn ??= GameObject.CreateDetached("held part");
+
+    /// <summary>Holds a plain part (opaque, untextured, one sub-mesh) below <paramref name="parent"/>
+    /// for the merge when parts are being held; false when it must be built and drawn on its own.</summary>
+    internal static bool hold(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler)
     {
         if (holding == 0 || !plain(material) || mesh.subMeshCount != 1) return false;
-        (held ??= new Dictionary<Transform, (Mesh, Material)>())[node] = (mesh, material);
+        var h = held ??= new Dictionary<Transform, List<Held>>();
+        if (!h.TryGetValue(parent, out var list))
+        {
+            list = spareLists is { Count: > 0 } spare ? spare.Pop() : new List<Held>();
+            h.Add(parent, list);
+        }
+        list.Add(new Held
+        {
+            slot = parent.childCount + list.Count, name = name, position = position, scale = scale,
+            rotation = euler != Vector3.Zero ? Mathf.Euler(euler) : Quaternion.Identity, turned = euler != Vector3.Zero,
+            mesh = mesh, material = material,
+        });
         return true;
     }
 
     static bool plain(Material mat)
         => mat.shader == Shader.standard && mat.mainTexture is null && mat.rim == 0f && mat.color.a >= 1f;
 
-    static void show(Transform node, Mesh mesh, Material material)
+    // Done with a parent's held parts after a merge (or the build's end): merged ones go, left-over ones
+    // get their node, at the sibling index the node would have had, with their filter and renderer.
+    static void settle(Transform parent, List<Held> list, int layer)
     {
-        node.gameObject.AddComponent<MeshFilter>().sharedMesh = mesh;
-        node.gameObject.AddComponent<MeshRenderer>().sharedMaterial = material;
+        int gone = 0, stillHeld = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.merged) { gone++; continue; }
+            if (!e.leftOver) { e.slot -= gone; list[stillHeld++] = e; continue; }
+            var go = ModelKit.node(parent, e.name, e.position);
+            go.transform.localScale = e.scale;
+            if (e.turned) go.transform.localRotation = e.rotation;
+            go.transform.SetSiblingIndex(e.slot - gone - stillHeld);
+            go.AddComponent<MeshFilter>().sharedMesh = e.mesh;
+            go.AddComponent<MeshRenderer>().sharedMaterial = e.material;
+            go.layer = layer;
+        }
+        list.RemoveRange(stillHeld, list.Count - stillHeld);
     }
 
     /// <summary>How many merged meshes were found made by an earlier build / made now.</summary>
@@ -88,40 +149,57 @@ internal static class StaticMerge
         var toRoot = root.worldToLocalMatrix;
         var plainParts = partsScratch ??= new List<Part>();
         var at = atScratch ??= new List<Vector3>();
-        var walk = walkScratch ??= new List<Transform>();
+        var walk = walkScratch ??= new List<(Transform, int)>();
         plainParts.Clear(); at.Clear(); walk.Clear();
-        // Depth first, a node before its children: the order the parts were built in.
-        walk.Add(root);
+        // Depth first, a node before its children, held parts where their nodes would stand: the order
+        // the parts were built in.
+        walk.Add((root, -1));
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
         int drawn = 0;
+        bool tookHeld = false;
         while (walk.Count > 0)
         {
-            var t = walk[^1];
+            var (t, heldAt) = walk[^1];
             walk.RemoveAt(walk.Count - 1);
-            for (int i = t.childCount - 1; i >= 0; i--) walk.Add(t.GetChild(i));
-            var r = t.gameObject.GetComponent<MeshRenderer>();
-            Mesh? own; Material? mat;
-            if (r is not null)
+            Mesh? own; Material? mat; MeshRenderer? r = null;
+            Matrix4x4 m;
+            if (heldAt >= 0)
             {
+                var e = held![t][heldAt];
+                drawn++;
+                tookHeld = true;
+                (own, mat) = (e.mesh, e.material);
+                var turn = e.turned ? Quaternion.Normalize(e.rotation) : Quaternion.Identity;
+                m = Transform.LocalMatrix(e.position, turn, e.scale) * t.localToWorldMatrix * toRoot;
+            }
+            else
+            {
+                pushChildren(t, walk);
+                r = t.gameObject.GetComponent<MeshRenderer>();
+                if (r is null) continue;
                 drawn++;
                 mat = r.sharedMaterial;
                 if (mat is null || !plain(mat)) continue;
                 own = r.GetComponent<MeshFilter>()?.sharedMesh;
+                m = t.localToWorldMatrix * toRoot;
             }
-            else if (held is not null && held.Remove(t, out var h)) { drawn++; (own, mat) = h; }
-            else continue;
             var mesh = coarse && own?.lowDetail is { } low ? low : own;
-            if (own is null || mesh is null || mesh.subMeshCount != 1) continue;
-            var m = t.localToWorldMatrix * toRoot;
+            if (own is null || mesh is null || mesh.subMeshCount != 1)
+            {
+                // A held part that cannot be merged is drawn on its own.
+                if (heldAt >= 0) markHeld(t, heldAt, merged: false);
+                continue;
+            }
             var p = Vector3.Transform(Vector3.Zero, m);
             lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p);
             at.Add(p);
-            plainParts.Add(new Part(r, t, mat, own, mesh, m, 0));
+            plainParts.Add(new Part(r, t, heldAt, mat, own, mesh, m, 0));
         }
         if (drawn < 2 || plainParts.Count < 2)
         {
-            foreach (var p in plainParts) if (p.r is null) showAlone(root, p);
+            foreach (var p in plainParts) if (p.r is null) markHeld(p.node, p.held, merged: false);
             plainParts.Clear();
+            if (tookHeld) settleBelow(root);
             return;
         }
         bool cut = MathF.Max(hi.X - lo.X, hi.Z - lo.Z) > Length * 1.5f;
@@ -161,7 +239,11 @@ internal static class StaticMerge
                 var p = plainParts[i];
                 // Marked merged, so the held parts left over get their own renderers below.
                 plainParts[i] = p.inGroup(-1);
-                if (p.r is null) continue;
+                if (p.r is null)
+                {
+                    markHeld(p.node, p.held, merged: true);
+                    continue;
+                }
                 // Empty nodes stay (they name what is where); only their drawing goes.
                 Object.DestroyImmediate(p.r);
                 if (p.r.gameObject.GetComponent<MeshFilter>() is { } f) Object.DestroyImmediate(f);
@@ -171,16 +253,61 @@ internal static class StaticMerge
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             go.AddComponent<MeshRenderer>().sharedMaterial = ModelKit.mat(Color.white);
         }
-        foreach (var p in plainParts) if (p.group >= 0 && p.r is null) showAlone(root, p);
+        foreach (var p in plainParts) if (p.group >= 0 && p.r is null) markHeld(p.node, p.held, merged: false);
         plainParts.Clear();
         done.Clear();
+        if (tookHeld) settleBelow(root);
     }
 
-    // A held part no merge took is drawn on its own, on its building's layer.
-    static void showAlone(Transform root, in Part p)
+    // The children of t pushed in reverse (so they come off in order), held parts at their slots.
+    static void pushChildren(Transform t, List<(Transform, int)> walk)
     {
-        show(p.node, p.own, p.material);
-        p.node.gameObject.layer = root.gameObject.layer;
+        int real = t.childCount;
+        if (held is null || !held.TryGetValue(t, out var list) || list.Count == 0)
+        {
+            for (int i = real - 1; i >= 0; i--) walk.Add((t.GetChild(i), -1));
+            return;
+        }
+        // Combined positions, last first: a held part stands at its slot, nodes fill the rest in order.
+        int v = list.Count - 1, r = real - 1;
+        for (int pos = real + list.Count - 1; pos >= 0; pos--)
+        {
+            if (v >= 0 && list[v].slot == pos) walk.Add((t, v--));
+            else if (r >= 0) walk.Add((t.GetChild(r--), -1));
+        }
+    }
+
+    static void markHeld(Transform parent, int index, bool merged)
+    {
+        var list = held![parent];
+        var e = list[index];
+        if (merged) e.merged = true; else e.leftOver = true;
+        list[index] = e;
+    }
+
+    // After a merge of root: every parent below it whose held parts were all decided settles them
+    // (left-over parts drawn on their own take the root's layer).
+    [ThreadStatic] static List<Transform>? settleScratch;
+
+    static void settleBelow(Transform root)
+    {
+        var parents = settleScratch ??= new List<Transform>();
+        parents.Clear();
+        foreach (var (parent, list) in held!)
+        {
+            bool decided = list.Count > 0;
+            foreach (var e in list) decided &= e.merged || e.leftOver;
+            if (decided) parents.Add(parent);
+        }
+        foreach (var parent in parents)
+        {
+            var list = held[parent];
+            settle(parent, list, root.gameObject.layer);
+            if (list.Count > 0) continue;
+            held.Remove(parent);
+            (spareLists ??= new Stack<List<Held>>()).Push(list);
+        }
+        parents.Clear();
     }
 
     static Mesh meshFor(string name, int vertices, int indices, ulong print, List<Part> plain, int group, int count)

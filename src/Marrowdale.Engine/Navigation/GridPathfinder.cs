@@ -5,7 +5,7 @@ namespace Marrowdale.Engine;
 /// All scratch arrays are kept between searches.</summary>
 internal sealed class GridPathfinder
 {
-    readonly NavGrid grid;
+    NavGrid grid;
     struct Node
     {
         public float g;
@@ -15,7 +15,7 @@ internal sealed class GridPathfinder
     }
 
     // One array of small records: a search touches all four fields of a cell together.
-    readonly Node[] nodes;
+    Node[] nodes;
     int searchId;
     int[] heapNode;
     float[] heapKey;
@@ -38,6 +38,25 @@ internal sealed class GridPathfinder
         int longest = Math.Max(64, 4 * (grid.width + grid.height));
         cells = new List<int>(longest);
         turns = new List<int>(longest);
+    }
+
+    /// <summary>Searches <paramref name="next"/> from now on, keeping the arrays when they are big enough
+    /// (a map no larger than one before allocates nothing).</summary>
+    public void Retarget(NavGrid next)
+    {
+        grid = next;
+        int n = next.cellCount;
+        // Cells keep the ids of earlier searches, all below the next one: nothing needs clearing.
+        if (nodes.Length < n) nodes = new Node[n];
+        int open = Math.Max(256, n);
+        if (heapNode.Length < open)
+        {
+            heapNode = new int[open];
+            heapKey = new float[open];
+        }
+        int longest = Math.Max(64, 4 * (next.width + next.height));
+        cells.EnsureCapacity(longest);
+        turns.EnsureCapacity(longest);
     }
 
     /// <summary>Cells expanded by the last search (the cost the frame budget counts).</summary>

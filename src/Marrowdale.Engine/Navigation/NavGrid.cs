@@ -4,31 +4,47 @@ namespace Marrowdale.Engine;
 /// grown by the agents' clearance, covers its centre. Outside the grid everything is open.</summary>
 internal sealed class NavGrid
 {
-    public readonly float cell;
-    public readonly float x0, z0;
-    public readonly int width, height;
-    readonly byte[] blocked;
+    public float cell { get; private set; }
+    public float x0 { get; private set; }
+    public float z0 { get; private set; }
+    public int width { get; private set; }
+    public int height { get; private set; }
+    // Kept from map to map (a map no larger than one before allocates nothing); only the first
+    // cellCount entries belong to the current map.
+    byte[] blocked = Array.Empty<byte>();
     /// <summary>Connected walkable region of each cell (0 for blocked cells).</summary>
-    readonly int[] region;
+    int[] region = Array.Empty<int>();
+    int[] labelQueue = Array.Empty<int>();
 
-    NavGrid(float cell, float x0, float z0, int width, int height)
+    void reset(float cell, float x0, float z0, int width, int height)
     {
         this.cell = cell; this.x0 = x0; this.z0 = z0; this.width = width; this.height = height;
-        blocked = new byte[width * height];
-        region = new int[width * height];
+        int n = width * height;
+        if (blocked.Length < n)
+        {
+            blocked = new byte[n];
+            region = new int[n];
+            labelQueue = new int[n];
+        }
+        else
+        {
+            Array.Clear(blocked, 0, n);
+            Array.Clear(region, 0, n);
+        }
     }
 
     public int cellCount => width * height;
 
     public int blockedCount
     {
-        get { int n = 0; foreach (var b in blocked) n += b; return n; }
+        get { int n = 0; for (int i = 0; i < cellCount; i++) n += blocked[i]; return n; }
     }
 
     /// <summary>Builds the grid over the static colliders' footprint. Colliders whose top is at most
     /// <paramref name="stepHeight"/> (the floor) or whose bottom is above <paramref name="agentHeight"/>
-    /// (an overhead beam) do not block.</summary>
-    public static NavGrid? Build(List<Collider> statics, float cellSize, float clearance, float stepHeight, float agentHeight)
+    /// (an overhead beam) do not block. <paramref name="reuse"/> (a grid no longer used) is rebuilt in
+    /// place, so a map loaded after another takes over its arrays.</summary>
+    public static NavGrid? Build(List<Collider> statics, float cellSize, float clearance, float stepHeight, float agentHeight, NavGrid? reuse = null)
     {
         if (statics.Count == 0) return null;
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
@@ -45,7 +61,8 @@ internal sealed class NavGrid
         if (size != cellSize) Debug.LogWarning($"navigation grid of {maxX - minX:0} x {maxZ - minZ:0} units is too fine at cell size {cellSize}; using {size}");
         int w = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / size));
         int h = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / size));
-        var grid = new NavGrid(size, minX, minZ, w, h);
+        var grid = reuse ?? new NavGrid();
+        grid.reset(size, minX, minZ, w, h);
         foreach (var c in statics)
         {
             ref readonly var g = ref c.geom;
@@ -86,9 +103,9 @@ internal sealed class NavGrid
 
     void LabelRegions()
     {
-        var queue = new int[width * height];
+        var queue = labelQueue;
         int next = 0;
-        for (int start = 0; start < blocked.Length; start++)
+        for (int start = 0, n = cellCount; start < n; start++)
         {
             if (blocked[start] != 0 || region[start] != 0) continue;
             int id = ++next, head = 0, tail = 0;

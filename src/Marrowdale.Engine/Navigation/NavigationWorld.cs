@@ -7,7 +7,7 @@ namespace Marrowdale.Engine;
 internal sealed partial class NavigationWorld
 {
     // Obstacles lower than this are floor; ones starting higher are overhead.
-    const float StepHeight = 0.3f, AgentHeight = 1.8f;
+    internal const float StepHeight = 0.3f, AgentHeight = 1.8f;
     // How far the destination may drift before its path is planned again.
     const float RepathDistance = 0.5f;
     // Agents closer than their radii plus this margin push each other apart.
@@ -19,8 +19,8 @@ internal sealed partial class NavigationWorld
     // How near its corner an agent looks past it for the next one.
     const float CornerSight = 1.5f;
 
-    NavGrid? grid;
-    GridPathfinder? finder;
+    NavGrid? grid, spareGrid;
+    GridPathfinder? finder, spareFinder;
     readonly List<NavMeshAgent> agents = new();
     readonly Queue<NavMeshAgent> replan = new();
     readonly List<Collider> statics = new();
@@ -31,6 +31,7 @@ internal sealed partial class NavigationWorld
     float[] heights = new float[256];
 
     internal NavGrid? walkable => grid;
+    internal GridPathfinder? pathfinder => finder;
     internal int agentCount => agents.Count;
     internal int queuedPaths => replan.Count;
     internal int searchesLastFrame { get; private set; }
@@ -46,7 +47,7 @@ internal sealed partial class NavigationWorld
         return 0.5f;
     }
 
-    static float Clearance() => Math.Clamp(Settings.GetFloat("Navigation:Clearance", 0.4f), 0f, 5f);
+    internal static float Clearance() => Math.Clamp(Settings.GetFloat("Navigation:Clearance", 0.4f), 0f, 5f);
 
     static int Budget() => (int)Math.Clamp(Settings.GetFloat("Navigation:PathBudget", 4000f), 1f, 10_000_000f);
 
@@ -55,10 +56,15 @@ internal sealed partial class NavigationWorld
 
     internal void Rebuild()
     {
+        using var phase = AllocationPhases.measure("navigation");
         EngineContext.Current.physics.CollectStaticSolids(statics);
-        grid = NavGrid.Build(statics, CellSetting(), Clearance(), StepHeight, AgentHeight);
+        // The grid and the search arrays of the map before are taken over, not made anew.
+        if (grid is not null) spareGrid = grid;
+        grid = NavGrid.Build(statics, CellSetting(), Clearance(), StepHeight, AgentHeight, spareGrid);
         statics.Clear();
-        finder = grid is null ? null : new GridPathfinder(grid);
+        if (grid is null) finder = null;
+        else if (spareFinder is { } f) { f.Retarget(grid); finder = f; }
+        else finder = spareFinder = new GridPathfinder(grid);
         // Paths planned over the old obstacles are planned again.
         foreach (var a in agents)
             if (a.hasPathField || a.pathPendingField) RequestPath(a, a.requested, force: true);

@@ -13,6 +13,17 @@ public sealed class Texture2D : Texture
         pixels = new Color32[w * h];
     }
 
+    /// <summary>A picture that keeps <paramref name="pixels"/> (row-major, bottom row first, exactly
+    /// <paramref name="width"/> × <paramref name="height"/>) as its own store: a painted picture is not copied.</summary>
+    public Texture2D(int width, int height, Color32[] pixels)
+    {
+        if (width < 1 || height < 1 || pixels.Length != width * height)
+            throw new ArgumentException($"{pixels.Length} pixels given for {width}×{height}", nameof(pixels));
+        w = width;
+        h = height;
+        this.pixels = pixels;
+    }
+
     public override int width => w;
     public override int height => h;
 
@@ -49,6 +60,18 @@ public sealed class Texture2D : Texture
         w = Math.Max(1, width);
         h = Math.Max(1, height);
         pixels = new Color32[w * h];
+        version++;
+    }
+
+    /// <summary>Takes <paramref name="picture"/> (exactly <paramref name="width"/> × <paramref name="height"/>)
+    /// as the new picture, without a copy: the caller must not write to it afterwards.</summary>
+    public void Reinitialize(int width, int height, Color32[] picture)
+    {
+        if (width < 1 || height < 1 || picture.Length != width * height)
+            throw new ArgumentException($"{picture.Length} pixels given for {width}×{height}", nameof(picture));
+        w = width;
+        h = height;
+        pixels = picture;
         version++;
     }
 

@@ -244,13 +244,7 @@ public partial class Transform : Component
     {
         Sync();
         if (!worldDirty) return;
-        // Scale × rotation × translation, composed in place: rows of the rotation scaled, then the offset.
-        var local = Matrix4x4.CreateFromQuaternion(localRotationField);
-        var sc = localScaleField;
-        local.M11 *= sc.X; local.M12 *= sc.X; local.M13 *= sc.X;
-        local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
-        local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
-        local.M41 = localPositionField.X; local.M42 = localPositionField.Y; local.M43 = localPositionField.Z;
+        var local = LocalMatrix(localPositionField, localRotationField, localScaleField);
         if (parentField is null)
         {
             localToWorld = local;
@@ -262,6 +256,19 @@ public partial class Transform : Component
             worldRotation = Quaternion.Normalize(parentField.rotation * localRotationField);
         }
         worldDirty = false;
+    }
+
+    /// <summary>The matrix of a local placement, exactly as a transform placed so computes it (for
+    /// builders that place a drawing without a node of its own). The rotation must be normalised.</summary>
+    public static Matrix4x4 LocalMatrix(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        // Scale × rotation × translation, composed in place: rows of the rotation scaled, then the offset.
+        var local = Matrix4x4.CreateFromQuaternion(rotation);
+        local.M11 *= scale.X; local.M12 *= scale.X; local.M13 *= scale.X;
+        local.M21 *= scale.Y; local.M22 *= scale.Y; local.M23 *= scale.Y;
+        local.M31 *= scale.Z; local.M32 *= scale.Z; local.M33 *= scale.Z;
+        local.M41 = position.X; local.M42 = position.Y; local.M43 = position.Z;
+        return local;
     }
 
     /// <summary>Copies the local placement (not parent or children) of another transform.</summary>

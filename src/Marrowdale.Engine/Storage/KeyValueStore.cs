@@ -18,7 +18,8 @@ internal sealed class KeyValueStore
     // snapshot never overwrites a newer one already on disk.
     readonly object gate = new();
     readonly object writing = new();
-    byte[]? pending;
+    // Snapshots are lent from a pool and given back once written (or replaced by a newer one).
+    (byte[] text, int length)? pending;
     long pendingVersion, lastVersion, writtenVersion;
     Task? writer;
     // Set by a background write that failed: the values are still not on disk.
@@ -71,7 +72,42 @@ internal sealed class KeyValueStore
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public string GetString(string key, string fallback)
-        => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+        => values.TryGetValue(key, out var v) ? v switch { string s => s, Utf8Text u => u.text, _ => fallback } : fallback;
+
+    /// <summary>A text value given as UTF-8 bytes and kept as them: a value stored again and again (a
+    /// saved record) reuses its buffer, and its string is made only if someone reads it.</summary>
+    sealed class Utf8Text
+    {
+        public byte[] bytes = Array.Empty<byte>();
+        public int length;
+        public long stamp;
+        string? asString;
+        public string text => asString ??= System.Text.Encoding.UTF8.GetString(bytes, 0, length);
+        public void set(ReadOnlySpan<byte> utf8, long at)
+        {
+            if (bytes.Length < utf8.Length) bytes = new byte[Math.Max(utf8.Length, bytes.Length * 2)];
+            utf8.CopyTo(bytes);
+            length = utf8.Length;
+            asString = null;
+            stamp = at;
+        }
+    }
+
+    long stamps;
+
+    /// <summary>Stores UTF-8 text under <paramref name="key"/> (read back as a string like any other);
+    /// returns the stamp of this change, which <see cref="StampOf"/> gives until the key changes again.</summary>
+    public long SetUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!values.TryGetValue(key, out var v) || v is not Utf8Text u) values[key] = u = new Utf8Text();
+        u.set(utf8, ++stamps);
+        dirty = true;
+        return u.stamp;
+    }
+
+    /// <summary>The stamp of the UTF-8 text last stored under <paramref name="key"/> by <see cref="SetUtf8"/>,
+    /// or -1 once anything else was stored there (or it was deleted).</summary>
+    public long StampOf(string key) => values.TryGetValue(key, out var v) && v is Utf8Text u ? u.stamp : -1;
 
     public int GetInt(string key, int fallback)
         => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
@@ -85,31 +121,37 @@ internal sealed class KeyValueStore
     public void Save()
     {
         if (!dirty && !unwritten) return;
-        var (text, version) = Snapshot();
-        lock (writing)
+        var (text, length, version) = Snapshot();
+        try
         {
-            if (version <= writtenVersion) return;
-            if (Write(text, out var error))
+            lock (writing)
             {
-                writtenVersion = version;
-                unwritten = false;
-            }
-            else
-            {
-                dirty = true;
-                Debug.LogError($"prefs: could not write {file}: {error}");
+                if (version <= writtenVersion) return;
+                if (Write(text, length, out var error))
+                {
+                    writtenVersion = version;
+                    unwritten = false;
+                }
+                else
+                {
+                    dirty = true;
+                    Debug.LogError($"prefs: could not write {file}: {error}");
+                }
             }
         }
+        finally { ArrayPool<byte>.Shared.Return(text); }
     }
 
     /// <summary>Starts writing the file on a worker if anything changed; the frame does not wait.</summary>
     public void SaveInBackground()
     {
         if (!dirty && !unwritten) return;
-        var (text, version) = Snapshot();
+        var (text, length, version) = Snapshot();
         lock (gate)
         {
-            pending = text;
+            // A snapshot still waiting is overtaken by this newer one.
+            if (pending is { } old) ArrayPool<byte>.Shared.Return(old.text);
+            pending = (text, length);
             pendingVersion = version;
             writer ??= Task.Run(Drain);
         }
@@ -129,7 +171,7 @@ internal sealed class KeyValueStore
     readonly List<string> keys = new();
     Utf8JsonWriter? json;
 
-    (byte[] text, long version) Snapshot()
+    (byte[] text, int length, long version) Snapshot()
     {
         keys.Clear();
         foreach (var k in values.Keys) keys.Add(k);
@@ -140,14 +182,21 @@ internal sealed class KeyValueStore
         json.WriteStartObject();
         foreach (var k in keys)
         {
-            if (values[k] is int i) json.WriteNumber(k, i);
-            else json.WriteString(k, (string)values[k]);
+            switch (values[k])
+            {
+                case int i: json.WriteNumber(k, i); break;
+                case Utf8Text u: json.WriteString(k, u.bytes.AsSpan(0, u.length)); break;
+                default: json.WriteString(k, (string)values[k]); break;
+            }
         }
         json.WriteEndObject();
         json.Flush();
         keys.Clear();
         dirty = false;
-        lock (gate) return (fileText.WrittenSpan.ToArray(), ++lastVersion);
+        var written = fileText.WrittenSpan;
+        var copy = ArrayPool<byte>.Shared.Rent(written.Length);
+        written.CopyTo(copy);
+        lock (gate) return (copy, written.Length, ++lastVersion);
     }
 
     void Drain()
@@ -155,32 +204,37 @@ internal sealed class KeyValueStore
         while (true)
         {
             byte[] text;
+            int length;
             long version;
             lock (gate)
             {
-                if (pending is null) { writer = null; return; }
-                text = pending;
+                if (pending is not { } p) { writer = null; return; }
+                (text, length) = p;
                 version = pendingVersion;
                 pending = null;
             }
-            lock (writing)
+            try
             {
-                if (version <= writtenVersion) continue;
-                if (Write(text, out var error))
+                lock (writing)
                 {
-                    writtenVersion = version;
-                    unwritten = false;
-                }
-                else
-                {
-                    unwritten = true;
-                    toMainThread(() => Debug.LogError($"prefs: could not write {file}: {error}"));
+                    if (version <= writtenVersion) continue;
+                    if (Write(text, length, out var error))
+                    {
+                        writtenVersion = version;
+                        unwritten = false;
+                    }
+                    else
+                    {
+                        unwritten = true;
+                        toMainThread(() => Debug.LogError($"prefs: could not write {file}: {error}"));
+                    }
                 }
             }
+            finally { ArrayPool<byte>.Shared.Return(text); }
         }
     }
 
-    bool Write(byte[] text, out string error)
+    bool Write(byte[] text, int length, out string error)
     {
         error = "";
         var tmp = file + ".tmp";
@@ -190,11 +244,12 @@ internal sealed class KeyValueStore
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // A temporary file left by a killed run may carry other permissions: start afresh.
             File.Delete(tmp);
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            // Written in one call: the stream needs no buffer of its own.
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             using (var fs = new FileStream(tmp, options))
             {
-                fs.Write(text);
+                fs.Write(text, 0, length);
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, file, overwrite: true);

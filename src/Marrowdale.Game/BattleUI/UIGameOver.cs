@@ -85,6 +85,7 @@ public partial class UIGameOver : UIWindow
     public void show(bool success)
     {
         if (gameObject.activeSelf) return;
+        using var phase = AllocationPhases.measure("settlement");
         Time.timeScale = 1f;
         base.show();
         okBtn.isDisabled = false;

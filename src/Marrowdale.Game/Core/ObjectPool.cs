@@ -48,7 +48,7 @@ public class ObjectPool : BaseManage<ObjectPool>
         {
             misses++;
             Debug.Log($"pool \"{kind}\": none idle; making one");
-            item = loader(kind);
+            using (AllocationPhases.measure("pool items made")) item = loader(kind);
             if (item is null)
             {
                 Debug.LogError($"pool \"{kind}\": the loader made nothing");
@@ -72,6 +72,7 @@ public class ObjectPool : BaseManage<ObjectPool>
     public void prewarm(PoolItemLoader loader, string type, int total)
     {
         var (made, _) = kinds.GetValueOrDefault(type);
+        using var phase = AllocationPhases.measure("pool items made");
         if (!pool.TryGetValue(type, out var queue)) pool.Add(type, queue = new Queue<PoolItem>());
         for (; made < total; made++)
         {

@@ -22,6 +22,7 @@ public static class RunReport
         battles = won = lost = 0;
         collectionsAtFirstBattle = null;
         inBattles = default;
+        AllocationPhases.Reset();
     }
 
     /// <summary>A battle begins or ends (the run-state flag changes).</summary>
@@ -40,7 +41,11 @@ public static class RunReport
         var map = MapManage.Manage?.curMapDat?.id ?? 0;
         if (Debug.logEnabled || Debug.toStderr) Debug.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "run: battle {0} {1} on map {2} at {3:0.0} s", battles, success ? "won" : "lost", map, Time.time));
-        if (battles == 1) collectionsAtFirstBattle = collections();
+        if (battles == 1)
+        {
+            collectionsAtFirstBattle = collections();
+            AllocationPhases.mark();
+        }
     }
 
     public static (int gen0, int gen1, int gen2) collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));

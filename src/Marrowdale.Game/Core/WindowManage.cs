@@ -21,7 +21,7 @@ public class WindowManage : BaseManage<WindowManage>
     {
         if (loadWindowDic.TryGetValue(type, out var window)) return window;
         if (windowLoader is null) return null;
-        window = windowLoader(type);
+        using (AllocationPhases.measure("windows made")) window = windowLoader(type);
         if (window is null)
         {
             Debug.LogError($"window {type.Name} could not be made");

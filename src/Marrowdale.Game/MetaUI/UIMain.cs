@@ -96,6 +96,7 @@ public partial class UIMain : UIWindow
 
     public override void show()
     {
+        using var phase = AllocationPhases.measure("hall");
         base.show();
         GameConfig.DropEndPosition = UIFind.uiPoint(goldText.transform);
         GameConfig.GemDropEndPosition = UIFind.uiPoint(gemText.transform);

@@ -10,6 +10,7 @@ public class EventBuryingPoint : BaseManage<EventBuryingPoint>
     public void PostEvent(string? eventId, string? action, string? value)
     {
         if (string.IsNullOrEmpty(eventId)) return;
+        using var phase = AllocationPhases.measure("analytics");
         var param = new KQ.GSA.Param { id = eventId };
         param.dic[action ?? ""] = value ?? "";
         if (param.dic.ContainsKey(EBPType.BeginningOfEachPass)) KQ.GSA.Api.LevelStart(param);
@@ -21,6 +22,7 @@ public class EventBuryingPoint : BaseManage<EventBuryingPoint>
     public void SendEvent(string? eventId)
     {
         if (string.IsNullOrEmpty(eventId)) return;
+        using var phase = AllocationPhases.measure("analytics");
         KQ.GSA.Api.Event(new KQ.GSA.Param { id = eventId });
     }
 }

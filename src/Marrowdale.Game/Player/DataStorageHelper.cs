@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -18,7 +19,8 @@ public static class DataStorageHelper
     public static void saveData<T>(string storageKey, string secretKey, T obj, bool inBackground = false)
     {
         // Saves come with every grant: the record goes to UTF-8, is encrypted and encoded through
-        // buffers kept per thread, so a save leaves one string (the stored text) behind.
+        // buffers kept per thread into the store's own buffer for the key, so a save leaves nothing behind.
+        using var phase = AllocationPhases.measure("saves");
         var s = scratch ??= new SaveScratch();
         s.plain.ResetWrittenCount();
         s.writer.Reset(s.plain);
@@ -27,7 +29,7 @@ public static class DataStorageHelper
         if (s.plain.WrittenCount == 0) return;
         // A record that has not changed since this thread stored it (and is still what the store
         // holds) needs no new text: the store stays clean and nothing is written.
-        if (s.unchanged(storageKey, secretKey, PlayerPrefs.GetString(storageKey, "")))
+        if (s.unchanged(storageKey, secretKey, PlayerPrefs.StampOf(storageKey)))
         {
             if (inBackground) PlayerPrefs.SaveInBackground();
             else PlayerPrefs.Save();
@@ -36,8 +38,7 @@ public static class DataStorageHelper
         // The record itself is the player's: the log gets its size, not its text.
         if (Debug.logEnabled || Debug.toStderr) Debug.Log($"saved \"{storageKey}\": {s.plain.WrittenCount} bytes");
         var text = encrypt(s, s.plain.WrittenSpan, secretKey);
-        s.remember(storageKey, text);
-        PlayerPrefs.SetString(storageKey, text);
+        s.remember(storageKey, PlayerPrefs.SetStringUtf8(storageKey, text));
         if (inBackground) PlayerPrefs.SaveInBackground();
         else PlayerPrefs.Save();
     }
@@ -47,35 +48,38 @@ public static class DataStorageHelper
         public readonly ArrayBufferWriter<byte> plain = new(16 * 1024);
         public readonly Utf8JsonWriter writer;
         public byte[] cipher = new byte[16 * 1024];
+        public byte[] base64 = new byte[24 * 1024];
         public Aes? aes;
         public string key = "";
         public SaveScratch() => writer = new Utf8JsonWriter(plain);
 
-        // The last record stored from this thread: its key, plain bytes and the text it became.
+        // The last record stored from this thread: its key, plain bytes and the stamp the store gave
+        // the text it became (the store changes the stamp when anything else is stored under the key).
         byte[] lastPlain = new byte[16 * 1024];
         int lastLength = -1;
         string lastKey = "", lastSecret = "";
-        string? lastText;
+        long lastStamp = -1;
 
-        public bool unchanged(string storageKey, string secret, string stored)
-            => lastLength == plain.WrittenCount && ReferenceEquals(stored, lastText)
+        public bool unchanged(string storageKey, string secret, long stamp)
+            => lastLength == plain.WrittenCount && stamp >= 0 && stamp == lastStamp
                && storageKey == lastKey && secret == lastSecret && secret == key
                && plain.WrittenSpan.SequenceEqual(lastPlain.AsSpan(0, lastLength));
 
-        public void remember(string storageKey, string text)
+        public void remember(string storageKey, long stamp)
         {
             if (lastPlain.Length < plain.WrittenCount) lastPlain = new byte[Math.Max(plain.WrittenCount, lastPlain.Length * 2)];
             plain.WrittenSpan.CopyTo(lastPlain);
             lastLength = plain.WrittenCount;
             lastKey = storageKey;
             lastSecret = key;
-            lastText = text;
+            lastStamp = stamp;
         }
     }
 
     [ThreadStatic] static SaveScratch? scratch;
 
-    static string encrypt(SaveScratch s, ReadOnlySpan<byte> plain, string keyValue)
+    // The record encrypted and Base64-encoded (as UTF-8) into the thread's kept buffers.
+    static ReadOnlySpan<byte> encrypt(SaveScratch s, ReadOnlySpan<byte> plain, string keyValue)
     {
         if (s.aes is null || s.key != keyValue)
         {
@@ -87,7 +91,10 @@ public static class DataStorageHelper
         int size = s.aes.GetCiphertextLengthEcb(plain.Length, PaddingMode.PKCS7);
         if (s.cipher.Length < size) s.cipher = new byte[Math.Max(size, s.cipher.Length * 2)];
         int n = s.aes.EncryptEcb(plain, s.cipher, PaddingMode.PKCS7);
-        return Convert.ToBase64String(s.cipher.AsSpan(0, n));
+        int encoded = Base64.GetMaxEncodedToUtf8Length(n);
+        if (s.base64.Length < encoded) s.base64 = new byte[Math.Max(encoded, s.base64.Length * 2)];
+        Base64.EncodeToUtf8(s.cipher.AsSpan(0, n), s.base64, out _, out int written);
+        return s.base64.AsSpan(0, written);
     }
 
     /// <summary>The plain text of an encrypted value, or nothing (with the reason) when it cannot be decrypted.</summary>

@@ -32,6 +32,49 @@ public sealed class PlayerPrefsTests : IDisposable
         Assert.False(File.Exists(Path.Combine(opts.dataDir!, "prefs.json.tmp")));
     }
 
+    [Fact]
+    public void Text_stored_as_utf8_is_written_and_read_back_as_the_same_text_stored_as_a_string()
+    {
+        // Base64's "+" and "/", quotes and a character beyond ASCII; the second text is shorter
+        // than the first, so a reused buffer must not leak the first one's tail.
+        string[] texts = { "q+R/z==\"quoted\" ✓ " + new string('x', 300), "ab+/" };
+        var byString = HostOptions.ForTests();
+        var byUtf8 = HostOptions.ForTests();
+        foreach (var text in texts)
+        {
+            using (var host = new HeadlessHost(byString))
+            {
+                PlayerPrefs.SetString("record", text);
+                PlayerPrefs.Save();
+            }
+            long stamp;
+            using (var host = new HeadlessHost(byUtf8))
+            {
+                PlayerPrefs.SetStringUtf8("record", System.Text.Encoding.UTF8.GetBytes(texts[0]));
+                stamp = PlayerPrefs.SetStringUtf8("record", System.Text.Encoding.UTF8.GetBytes(text));
+                Assert.Equal(stamp, PlayerPrefs.StampOf("record"));
+                Assert.Equal(text, PlayerPrefs.GetString("record"));
+                PlayerPrefs.Save();
+            }
+            Assert.Equal(File.ReadAllBytes(Path.Combine(byString.dataDir!, "prefs.json")), File.ReadAllBytes(Path.Combine(byUtf8.dataDir!, "prefs.json")));
+            using (var host = new HeadlessHost(byUtf8))
+            {
+                Assert.Equal(text, PlayerPrefs.GetString("record"));
+                // Read back from the file, the value is a plain string: it has no stamp.
+                Assert.Equal(-1, PlayerPrefs.StampOf("record"));
+            }
+        }
+        using (var host = new HeadlessHost(HostOptions.ForTests()))
+        {
+            long first = PlayerPrefs.SetStringUtf8("k", "a"u8);
+            long second = PlayerPrefs.SetStringUtf8("k", "b"u8);
+            Assert.NotEqual(first, second);
+            Assert.Equal(second, PlayerPrefs.StampOf("k"));
+            PlayerPrefs.SetString("k", "c");
+            Assert.Equal(-1, PlayerPrefs.StampOf("k"));
+        }
+    }
+
     [Theory]
     [InlineData("[1, 2, 3]")]
     [InlineData("\u0000\u0001garbage")]

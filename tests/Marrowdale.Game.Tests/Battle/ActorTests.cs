@@ -117,15 +117,48 @@ public class ActorTests
         using var w = world();
         GameConfig.IsBattle = true;
         var m = monsterAt(101, new Vector3(3, 0, -3));
-        var body = m._animator.GetComponentInChildren<MeshRenderer>()!.sharedMaterial!;
+        var body = m._animator.GetComponentInChildren<MeshRenderer>()!;
         m.isFromHarm = true;
         m.takeDamage(10);
-        Assert.Equal((50L, 0f), (m.life, body.GetFloat(Actor.AddColor)));
+        Assert.Equal((50L, 0f), (m.life, drawn(body, Actor.AddColor)));
         m.isFromHarm = false;
         m.takeDamage(10);
-        Assert.Equal((40L, 1f), (m.life, body.GetFloat(Actor.AddColor)));
+        Assert.Equal((40L, 1f), (m.life, drawn(body, Actor.AddColor)));
         w.run(0.15f);
-        Assert.Equal(0f, body.GetFloat(Actor.AddColor));
+        Assert.Equal(0f, drawn(body, Actor.AddColor));
+    }
+
+    // What the renderer draws for a property: its override when it has one, else its material's.
+    static float drawn(MeshRenderer r, string property)
+    {
+        var block = new MaterialPropertyBlock();
+        r.GetPropertyBlock(block);
+        return r.HasPropertyBlock() && block.TryGet(property, out var v) ? v : r.sharedMaterial!.GetFloat(property);
+    }
+
+    [Fact]
+    public void A_flashed_or_stone_monster_changes_its_own_look_and_not_the_material_its_neighbours_share()
+    {
+        using var w = world();
+        GameConfig.IsBattle = true;
+        var flashed = monsterAt(101, new Vector3(3, 0, -3));
+        var stone = monsterAt(101, new Vector3(-3, 0, -3));
+        var neighbour = monsterAt(101, new Vector3(0, 0, -5));
+        MeshRenderer[] renderers(Enemy e) => e._animator.GetComponentsInChildren<MeshRenderer>(true);
+        var shared = renderers(neighbour).Select(r => r.sharedMaterial).ToArray();
+
+        flashed.takeDamage(10);
+        stone.isStone = true;
+        Assert.All(renderers(flashed), r => Assert.Equal(1f, drawn(r, Actor.AddColor)));
+        Assert.All(renderers(stone), r => Assert.Equal((0f, 1f), (drawn(r, Actor.AddColor), drawn(r, Actor.Mixture))));
+        Assert.All(renderers(neighbour), r => Assert.Equal((0f, 0f), (drawn(r, Actor.AddColor), drawn(r, Actor.Mixture))));
+        // Every copy draws with the very materials the figure shares, left as they were.
+        Assert.Equal(shared, renderers(flashed).Select(r => r.sharedMaterial));
+        Assert.All(shared, m => Assert.Equal((0f, 0f), (m!.GetFloat(Actor.AddColor), m.GetFloat(Actor.Mixture))));
+
+        w.run(0.15f);
+        stone.isStone = false;
+        Assert.All(renderers(flashed).Concat(renderers(stone)), r => Assert.False(r.HasPropertyBlock(), $"{r.name} still has overrides"));
     }
 
     [Fact]

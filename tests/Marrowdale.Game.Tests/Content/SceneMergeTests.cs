@@ -69,6 +69,47 @@ public class SceneMergeTests
         Assert.Equal(new[] { "a", "b" }, unmerged.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.name));
     }
 
+    [Theory]
+    [InlineData(true)]    // a merge finds too little to merge
+    [InlineData(false)]   // no merge ever comes
+    public void Held_parts_drawn_on_their_own_stand_where_their_nodes_would_have_stood(bool merged)
+    {
+        using var w = new BattleWorld(shippedTables: false);
+        var glow = ModelKit.mat(Color.yellow, Shader.UnlitName);
+        Transform build(string name)
+        {
+            // Plain parts between glowing ones (never held) and an empty node.
+            var root = ModelKit.node(null, name).transform;
+            ModelKit.part(root, "plain_a", PrimitiveType.Cube, Color.red, Vector3.Zero, Vector3.One);
+            ModelKit.part(root, "glow_b", PrimitiveType.Cube, glow, Vector3.One, Vector3.One);
+            ModelKit.node(root, "empty_c");
+            ModelKit.part(root, "glow_d", PrimitiveType.Cube, glow, Vector3.One, Vector3.One);
+            if (merged) StaticMerge.merge(root);
+            return root;
+        }
+        var expected = build("by renderer");
+        Transform held;
+        using (StaticMerge.holdParts()) held = build("held");
+        static string[] names(Transform t) => Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i).name).ToArray();
+        Assert.Equal(new[] { "plain_a", "glow_b", "empty_c", "glow_d" }, names(expected));
+        Assert.Equal(names(expected), names(held));
+        Assert.Equal(drawing(expected).Select(d => (d.path, d.mesh, d.material, d.at)), drawing(held).Select(d => (d.path, d.mesh, d.material, d.at)));
+    }
+
+    [Fact]
+    public void Building_onto_what_a_held_part_hands_back_is_an_error()
+    {
+        using var w = new BattleWorld(shippedTables: false);
+        using var log = new Marrowdale.Game.Tests.Tables.LogCapture();
+        using (StaticMerge.holdParts())
+        {
+            var root = ModelKit.node(null, "root").transform;
+            var standIn = ModelKit.part(root, "plain", PrimitiveType.Cube, Color.red, Vector3.Zero, Vector3.One);
+            ModelKit.part(standIn.transform, "on it", PrimitiveType.Cube, ModelKit.mat(Color.yellow, Shader.UnlitName), Vector3.Zero, Vector3.One);
+        }
+        Assert.Contains(log.of(LogType.Error), l => l.Contains("stand-in"));
+    }
+
     // Every renderer below the root in order: where its node is, what it draws (merged meshes are kept
     // by what they are made of, so the same parts give the very same mesh), its surface and layer.
     static List<(string path, Mesh mesh, Material material, Matrix4x4 at, int layer)> drawing(Transform root)

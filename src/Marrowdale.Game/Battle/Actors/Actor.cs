@@ -42,7 +42,11 @@ public class Actor : PoolItem
     /// deadline rather than an engine timer, so that a hit allocates nothing.</summary>
     public float lifeTimerHandle = -1f;
     float flashEndTime;
-    Material[] modelMaterials = Array.Empty<Material>();
+    // The flash and the stone look are overrides the renderer reads, one block shared by the model's
+    // renderers: their materials stay the ones every copy of the figure shares (no copy per fighter).
+    MeshRenderer[] modelRenderers = Array.Empty<MeshRenderer>();
+    MaterialPropertyBlock? tint;
+    float tintAdd, tintStone;
     GameObject? lifeBar;
     Action? hideHealEffect;
 
@@ -91,23 +95,31 @@ public class Actor : PoolItem
         _collider = (Collider?)GetComponent<CapsuleCollider>() ?? GetComponent<BoxCollider>()!;
         if (_actionEvent) _actionEvent!.finishActionCallBack += finishActionCallBack;
         if (lifeImage) lifeBar = lifeImage!.transform.parent?.gameObject;
-        collectModelMaterials();
+        collectModelRenderers();
     }
 
-    /// <summary>The model's own material copies, which take the flash and the stone look.</summary>
-    void collectModelMaterials()
+    /// <summary>The model's renderers, which take the flash and the stone look.</summary>
+    void collectModelRenderers()
     {
         if (!meshRenderer || !_animator) return;
-        var list = new List<Material>();
-        foreach (var r in _animator.GetComponentsInChildren<MeshRenderer>(true))
-            list.AddRange(r.materials);
-        modelMaterials = list.ToArray();
+        modelRenderers = _animator.GetComponentsInChildren<MeshRenderer>(true);
+        tint = new MaterialPropertyBlock();
     }
 
+    /// <summary>Sets the flash (<see cref="AddColor"/>) or the stone look (<see cref="Mixture"/>) of the model.</summary>
     void setModelFloat(string property, float value)
     {
-        var mats = modelMaterials;
-        for (int i = 0; i < mats.Length; i++) mats[i].SetFloat(property, value);
+        if (tint is null) return;
+        if (property == AddColor) tintAdd = value;
+        else if (property == Mixture) tintStone = value;
+        else return;
+        // Only what is on goes in the block, so a model at rest draws exactly as its materials say.
+        tint.Clear();
+        if (tintAdd != 0f) tint.SetFloat(AddColor, tintAdd);
+        if (tintStone != 0f) tint.SetFloat(Mixture, tintStone);
+        var block = tint.isEmpty ? null : tint;
+        var rs = modelRenderers;
+        for (int i = 0; i < rs.Length; i++) rs[i].SetPropertyBlock(block);
     }
 
     /// <summary>In <see cref="ActorLooks"/>' list while a look is pending.</summary>

@@ -70,6 +70,7 @@ public class UILeveList : UIWindow, IBackKey
     public void show(Action? closeCallBack)
     {
         if (gameObject.activeSelf) return;
+        using var phase = AllocationPhases.measure("level list");
         if (!isInit) init();
         refreshShow();
         base.show();
