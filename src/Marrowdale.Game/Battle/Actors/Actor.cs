@@ -96,6 +96,19 @@ public class Actor : PoolItem
         if (_actionEvent) _actionEvent!.finishActionCallBack += finishActionCallBack;
         if (lifeImage) lifeBar = lifeImage!.transform.parent?.gameObject;
         collectModelRenderers();
+        if (!looksReserved)
+        {
+            ActorLooks.reserve(1);
+            looksReserved = true;
+        }
+    }
+
+    bool looksReserved;
+
+    protected override void OnDestroy()
+    {
+        if (looksReserved) ActorLooks.reserve(-1);
+        looksReserved = false;
     }
 
     /// <summary>The model's renderers, which take the flash and the stone look.</summary>
@@ -104,6 +117,10 @@ public class Actor : PoolItem
         if (!meshRenderer || !_animator) return;
         modelRenderers = _animator.GetComponentsInChildren<MeshRenderer>(true);
         tint = new MaterialPropertyBlock();
+        // Room for both looks now, with the fighter: a pooled one is first hit in the middle of a fight.
+        tint.SetFloat(AddColor, 0f);
+        tint.SetFloat(Mixture, 0f);
+        tint.Clear();
     }
 
     /// <summary>Sets the flash (<see cref="AddColor"/>) or the stone look (<see cref="Mixture"/>) of the model.</summary>

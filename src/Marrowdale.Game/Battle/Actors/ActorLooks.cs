@@ -7,6 +7,24 @@ public class ActorLooks : BaseManage<ActorLooks>
 {
     readonly List<Actor> pending = new(256);
 
+    static int made;
+
+    /// <summary>One more (or, negative, fewer) fighter exists, parked or busy: the list keeps room for all of
+    /// them, so the busiest moment of a fight never grows it. Counted before this manager exists too (it
+    /// is made on first use, and when it is made decides its place in the frame).</summary>
+    internal static void reserve(int change)
+    {
+        made = Math.Max(0, made + change);
+        existing?.makeRoom();
+    }
+
+    void makeRoom()
+    {
+        if (pending.Capacity < made) pending.Capacity = Math.Max(made, pending.Capacity * 2);
+    }
+
+    protected override void Awake() => makeRoom();
+
     internal void watch(Actor actor)
     {
         if (actor.looksWatched) return;

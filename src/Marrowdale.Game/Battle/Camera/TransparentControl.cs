@@ -21,7 +21,7 @@ public class TransparentControl : MonoBehaviour
     public readonly List<Renderer> clearList = new();
     readonly List<Renderer> rendererScratch = new();
     /// <summary>This frame's fadable colliders within reach of the sight lines.</summary>
-    readonly List<Collider> scenery = new();
+    readonly List<Collider> scenery = new(64);
     /// <summary>Fade copies made for a renderer, kept for the next time it blocks the view: scenery the
     /// squad walks past again and again would otherwise cost new materials each time.</summary>
     readonly Dictionary<Renderer, TransparentParam> fadeCopies = new();
