@@ -249,7 +249,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         lock (_syncObjectEnemy)
         {
             BattleData.Manage!.addKillInfo(enemy.enemyData?.id ?? 0);
-            if (controlEnemys.Remove(enemy)) grid.removed(enemy);
+            if (removeControlled(enemy)) grid.removed(enemy);
             if (controlEnemys.Count == 0) endIfSpent();
             if (!enemy.isBoss) return;
             livingBossNum -= 1;
@@ -257,6 +257,21 @@ public partial class EnemyManage : BaseManage<EnemyManage>
             GameConfig.IsBattleBoss = false;
             livingBossNum = 0;
         }
+    }
+
+    /// <summary>Takes <paramref name="enemy"/> out of the running list, keeping the order of the rest
+    /// (the walk order and the nearest-target ties rest on it); by reference, as a kill in a crowd of a
+    /// thousand happens many times a second.</summary>
+    bool removeControlled(Enemy enemy)
+    {
+        var list = controlEnemys;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], enemy))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        return false;
     }
 
     public Actor[] findAllEnemys() => controlEnemys.ToArray<Actor>();
