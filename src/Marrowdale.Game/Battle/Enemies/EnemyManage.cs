@@ -261,7 +261,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
 
     /// <summary>Takes <paramref name="enemy"/> out of the running list, keeping the order of the rest
     /// (the walk order and the nearest-target ties rest on it); by reference, as a kill in a crowd of a
-    /// thousand happens many times a second.</summary>
+    /// thousand happens many times a second. False when it was not running.</summary>
     bool removeControlled(Enemy enemy)
     {
         var list = controlEnemys;
