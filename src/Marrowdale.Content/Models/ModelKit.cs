@@ -54,7 +54,15 @@ internal static class ModelKit
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(true))
             if (r.sharedMaterial is { } m && !m.shader.isTransparent && m.shader.isLit)
                 r.sharedMaterial = figureMat(m.color, rim);
+        // Parts held for the figure's merge take the same edge.
+        StaticMerge.remapHeldBelow(root, m => !m.shader.isTransparent && m.shader.isLit ? figureMat(m.color, rim) : m);
     }
+
+    /// <summary>On this thread, figures merged make their meshes anew and keep none (to compare builds).</summary>
+    [ThreadStatic] internal static bool freshFigureMeshes;
+
+    // A solid leaf part of a figure: its renderer, or (r null) a part held for the merge without a node.
+    readonly record struct FigurePart(MeshRenderer? r, Mesh mesh, Material material, Matrix4x4 m);
 
     static readonly Dictionary<string, (Mesh full, Mesh low)> figureMeshes = new(StringComparer.Ordinal);
 
@@ -68,44 +76,92 @@ internal static class ModelKit
     /// parts stay separate. <paramref name="key"/> names the figure: its meshes are made once.</summary>
     public static void mergeFigure(Transform model, string key)
     {
-        var groups = new Dictionary<Transform, List<MeshRenderer>>();
-        foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true))
+        // A leaf of the figure drawn solid (opaque, untextured, one sub-mesh); see-through or glowing
+        // leaves are told apart (they stay, but go coarse with a monster's body).
+        static bool leaf(MeshRenderer r, out Transform parent)
         {
             var t = r.transform;
-            if (t.childCount > 0 || t.parent is not { } parent || !r.gameObject.activeSelf) continue;
-            if (r.sharedMaterial is not { } m || m.shader != Shader.standard || m.mainTexture is not null || m.color.a < 1f) continue;
+            parent = t.parent!;
+            return t.childCount == 0 && parent is not null && r.gameObject.activeSelf;
+        }
+        static bool opaque(MeshRenderer r)
+            => r.sharedMaterial is { } m && m.shader == Shader.standard && m.mainTexture is null && m.color.a >= 1f;
+        static bool solid(MeshRenderer r, out Transform parent)
+            => leaf(r, out parent) && opaque(r) && r.GetComponent<MeshFilter>()?.sharedMesh is { subMeshCount: 1 };
+        // Parts held without nodes (a figure built while parts are held) merge by their own node too;
+        // one that shares its node with solid parts built the usual way gets its renderer first.
+        var heldOwners = new List<Transform>();
+        StaticMerge.heldOwnersBelow(model, heldOwners);
+        var renderers = model.GetComponentsInChildren<MeshRenderer>(true);
+        if (heldOwners.Count > 0)
+        {
+            bool mixed = false;
+            foreach (var r in renderers)
+                if (solid(r, out var parent) && heldOwners.Remove(parent)) { StaticMerge.releaseHeld(parent, merged: false); mixed = true; }
+            if (mixed) renderers = model.GetComponentsInChildren<MeshRenderer>(true);
+        }
+        var groups = new Dictionary<Transform, List<FigurePart>>();
+        List<MeshFilter>? seeThrough = null;
+        foreach (var r in renderers)
+        {
+            if (!leaf(r, out var parent)) continue;
+            if (!opaque(r))
+            {
+                if (r.GetComponent<MeshFilter>() is { sharedMesh.lowDetail: not null } f) (seeThrough ??= new()).Add(f);
+                continue;
+            }
             if (r.GetComponent<MeshFilter>()?.sharedMesh is not { subMeshCount: 1 }) continue;
             if (!groups.TryGetValue(parent, out var list)) groups[parent] = list = new();
-            list.Add(r);
+            list.Add(new FigurePart(r, r.GetComponent<MeshFilter>()!.sharedMesh!, r.sharedMaterial!, r.transform.localToWorldMatrix * parent.worldToLocalMatrix));
         }
+        foreach (var owner in heldOwners)
+        {
+            var list = groups[owner] = new List<FigurePart>();
+            for (int i = 0, n = StaticMerge.heldCount(owner); i < n; i++)
+            {
+                var (mesh, material, local) = StaticMerge.heldPart(owner, i);
+                list.Add(new FigurePart(null, mesh, material, local));
+            }
+        }
+        // A monster's see-through and glowing parts (wings) stay apart, but go coarse with its body.
+        if (seeThrough is not null && groups.Values.Any(g => g[0].material.rim >= 2f))
+            foreach (var f in seeThrough)
+                f.sharedMesh = crowdPart(f.sharedMesh!, f.transform.lossyScale,
+                    CrowdShapes.of(f.sharedMesh!, f.transform.localToWorldMatrix * model.worldToLocalMatrix));
         foreach (var (owner, parts) in groups)
         {
-            float rim = parts[0].sharedMaterial!.rim;
-            if (parts.Count < 2)
+            float rim = parts[0].material.rim;
+            bool isHeld = parts[0].r is null;
+            if (parts.Count < 2 || parts.Any(p => p.material.rim != rim))
             {
+                var alone = parts.Select(p => p.r).ToList();
+                if (isHeld)
+                {
+                    var shown = new List<GameObject>();
+                    StaticMerge.releaseHeld(owner, merged: false, shown);
+                    alone = shown.Select(g => g.GetComponent<MeshRenderer>()).ToList();
+                }
                 // A monster's lone part (a foot, a stalk) goes coarse at battle distance like its body.
-                if (rim >= 2f && parts[0].GetComponent<MeshFilter>() is { sharedMesh.lowDetail: not null } lone)
+                if (parts.Count < 2 && rim >= 2f && alone[0]?.GetComponent<MeshFilter>() is { sharedMesh.lowDetail: not null } lone)
                     lone.sharedMesh = crowdPart(lone.sharedMesh!, lone.transform.lossyScale,
                         CrowdShapes.of(lone.sharedMesh!, lone.transform.localToWorldMatrix * owner.worldToLocalMatrix));
                 continue;
             }
-            if (parts.Any(p => p.sharedMaterial!.rim != rim)) continue;
             string path = owner == model ? "" : pathOf(owner, model);
             string k = key + "|" + path;
             (Mesh full, Mesh low) meshes;
             lock (gate)
             {
-                if (!figureMeshes.TryGetValue(k, out meshes))
+                if (freshFigureMeshes || !figureMeshes.TryGetValue(k, out meshes))
                 {
-                    var toNode = owner.worldToLocalMatrix;
                     var bf = new MeshBuilder(); var bl = new MeshBuilder();
                     bool monster = rim >= 2f;
                     var bc = monster ? new MeshBuilder() : null;
-                    foreach (var r in parts)
+                    foreach (var part in parts)
                     {
-                        var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
-                        var m = r.transform.localToWorldMatrix * toNode;
-                        var c = Color.ToColor32(r.sharedMaterial!.color);
+                        var mesh = part.mesh;
+                        var m = part.m;
+                        var c = Color.ToColor32(part.material.color);
                         var e = mesh.bounds.Transformed(m).extents;
                         float size = 2f * MathF.Max(e.X, MathF.Max(e.Y, e.Z));
                         // Close up, small parts (eyes, studs, antennae) are a few pixels across:
@@ -133,12 +189,13 @@ internal static class ModelKit
                     // come by the hundred, so they take the coarse mesh at battle distance too;
                     // the few heroes keep their detail there.
                     meshes.full.lowDetailBelowPixels = monster ? MonsterPixels : 45f;
-                    figureMeshes[k] = meshes;
+                    if (!freshFigureMeshes) figureMeshes[k] = meshes;
                 }
             }
-            var mat = parts[0].sharedMaterial!.rim != 0f ? figureMat(Color.white, rim) : ModelKit.mat(Color.white);
-            foreach (var r in parts) r.gameObject.SetActive(false);
-            foreach (var r in parts) Object.DestroyImmediate(r.gameObject);
+            var mat = rim != 0f ? figureMat(Color.white, rim) : ModelKit.mat(Color.white);
+            if (isHeld) StaticMerge.releaseHeld(owner, merged: true);
+            foreach (var p in parts) p.r?.gameObject.SetActive(false);
+            foreach (var p in parts) if (p.r is { } r) Object.DestroyImmediate(r.gameObject);
             var go = node(owner, "merged");
             go.AddComponent<MeshFilter>().sharedMesh = meshes.full;
             go.AddComponent<MeshRenderer>().sharedMaterial = mat;

@@ -22,8 +22,13 @@ internal static class MonsterModels
     public static GameObject build(int model) =>
         FighterTuning.isTrap(model) ? TrapModels.buildActor(model) : buildPest(model);
 
+    /// <summary>Off only to compare with figures built part by part.</summary>
+    internal static bool holdFigureParts = true;
+
     static GameObject buildPest(int model)
     {
+        // Its solid parts go straight into the figure's merge: no node made only to be dropped.
+        using var held = StaticMerge.holdParts(holdFigureParts);
         var shape = new FighterKit.Shape(Height, Radius, hasAgent: true, runPeriod: 0.35f);
         var bar = hex("#ef5350");
         var name = "Enemy_" + model;

@@ -62,17 +62,18 @@ internal static class StaticMerge
     /// <summary>While the returned scope is open, plain parts built on this thread are held for their
     /// merge instead of getting a node, filter and renderer that the merge would drop; closing it gives
     /// the parts no merge took their nodes and renderers.</summary>
-    public static HoldScope holdParts()
+    public static HoldScope holdParts(bool when = true)
     {
+        if (!when) return default;
         holding++;
-        return new HoldScope();
+        return new HoldScope(true);
     }
 
-    public readonly struct HoldScope : IDisposable
+    public readonly struct HoldScope(bool live) : IDisposable
     {
         public void Dispose()
         {
-            if (--holding > 0) return;
+            if (!live || --holding > 0) return;
             if (held is { Count: > 0 } h)
             {
                 foreach (var (parent, list) in h)
@@ -83,12 +84,23 @@ internal static class StaticMerge
                 }
                 h.Clear();
             }
-            if (standIn is { } s && (s.transform.childCount > 0 || s.GetComponents<Component>().Length > 1))
+            if (standIn is { } s && (s.transform.childCount > 0 || componentsOf(s) > 1))
             {
                 Debug.LogError("a held scenery part's stand-in was built on; hold only parts nothing is added to");
                 standIn = null;
             }
         }
+    }
+
+    [ThreadStatic] static List<Component>? componentScratch;
+
+    static int componentsOf(GameObject go)
+    {
+        var list = componentScratch ??= new List<Component>();
+        go.GetComponents(list);
+        int n = list.Count;
+        list.Clear();
+        return n;
     }
 
     /// <summary>What <see cref="ModelKit.part(Transform, string, Mesh, Color, Vector3, Vector3, Vector3)"/> hands
@@ -120,7 +132,7 @@ internal static class StaticMerge
 
     // Done with a parent's held parts after a merge (or the build's end): merged ones go, left-over ones
     // get their node, at the sibling index the node would have had, with their filter and renderer.
-    static void settle(Transform parent, List<Held> list, int layer)
+    static void settle(Transform parent, List<Held> list, int layer, List<GameObject>? made = null)
     {
         int gone = 0, stillHeld = 0;
         for (int i = 0; i < list.Count; i++)
@@ -135,8 +147,65 @@ internal static class StaticMerge
             go.AddComponent<MeshFilter>().sharedMesh = e.mesh;
             go.AddComponent<MeshRenderer>().sharedMaterial = e.material;
             go.layer = layer;
+            made?.Add(go);
         }
         list.RemoveRange(stillHeld, list.Count - stillHeld);
+    }
+
+    // ---- held parts of a figure (its merge is the figure's own, see ModelKit.mergeFigure) ----
+
+    /// <summary>Fills <paramref name="owners"/> with the nodes at or below <paramref name="root"/> that
+    /// hold parts, in no particular order.</summary>
+    internal static void heldOwnersBelow(Transform root, List<Transform> owners)
+    {
+        owners.Clear();
+        if (held is null) return;
+        foreach (var (owner, list) in held)
+        {
+            if (list.Count == 0) continue;
+            for (var t = owner; t is not null; t = t.parent)
+                if (t == root) { owners.Add(owner); break; }
+        }
+    }
+
+    internal static int heldCount(Transform owner) => held is not null && held.TryGetValue(owner, out var l) ? l.Count : 0;
+
+    /// <summary>Held part <paramref name="i"/> of <paramref name="owner"/>: its drawing and its matrix in the owner's frame.</summary>
+    internal static (Mesh mesh, Material material, Matrix4x4 local) heldPart(Transform owner, int i)
+    {
+        var e = held![owner][i];
+        return (e.mesh, e.material, Transform.LocalMatrix(e.position, e.turned ? Quaternion.Normalize(e.rotation) : Quaternion.Identity, e.scale));
+    }
+
+    /// <summary>Gives every part held at or below <paramref name="root"/> the material <paramref name="remap"/> makes of its own.</summary>
+    internal static void remapHeldBelow(Transform root, Func<Material, Material> remap)
+    {
+        var owners = ownersScratch ??= new List<Transform>();
+        heldOwnersBelow(root, owners);
+        foreach (var owner in owners)
+        {
+            var list = held![owner];
+            for (int i = 0; i < list.Count; i++) { var e = list[i]; e.material = remap(e.material); list[i] = e; }
+        }
+        owners.Clear();
+    }
+
+    [ThreadStatic] static List<Transform>? ownersScratch;
+
+    /// <summary>The parts held by <paramref name="owner"/> are taken into a merge of the caller's (true) or
+    /// get their nodes and renderers where those would stand (false, the nodes added to <paramref name="shown"/>).</summary>
+    internal static void releaseHeld(Transform owner, bool merged, List<GameObject>? shown = null)
+    {
+        if (held is null || !held.TryGetValue(owner, out var list)) return;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (merged) e.merged = true; else e.leftOver = true;
+            list[i] = e;
+        }
+        settle(owner, list, 0, shown);
+        held.Remove(owner);
+        (spareLists ??= new Stack<List<Held>>()).Push(list);
     }
 
     /// <summary>How many merged meshes were found made by an earlier build / made now.</summary>

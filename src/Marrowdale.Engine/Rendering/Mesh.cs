@@ -13,6 +13,9 @@ public sealed class Mesh : Object
 
     /// <summary>Bumped on every change; the host re-uploads when it differs from what it holds.</summary>
     internal int version;
+    /// <summary>The pieces a wide mesh is drawn in (see <see cref="MeshPieces"/>), and the version they were cut from.</summary>
+    internal Mesh[]? pieces;
+    internal int piecesVersion = -1;
     internal object? hostHandle;
 
     public Mesh() { }

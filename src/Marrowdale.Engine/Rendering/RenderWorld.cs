@@ -107,6 +107,29 @@ internal sealed class RenderWorld
     int gatherings;
     static readonly Material defaultMaterial = new(new Color(0.8f, 0.8f, 0.8f));
 
+    /// <summary>The draws of one renderer's mesh: one per sub-mesh, with its material's values resolved.</summary>
+    static void AddDraws(DrawList list, Renderer r, Mesh mesh, in Matrix4x4 world, float depth, int order)
+    {
+        var mats = r.drawMaterials;
+        int subs = mesh.subMeshCount;
+        int n = Math.Max(1, Math.Min(subs, mats.Length == 0 ? 1 : mats.Length));
+        var block = r.propertyBlock;
+        for (int s = 0; s < n; s++)
+        {
+            var m = mats.Length == 0 ? defaultMaterial : mats[Math.Min(s, mats.Length - 1)] ?? defaultMaterial;
+            var color = block?.color ?? m.color;
+            float add = block is not null && block.TryGet(Material.AddProperty, out var ba) ? ba : m.add;
+            float mix = block is not null && block.TryGet(Material.MixtureProperty, out var bm) ? bm : m.mixture;
+            bool transparent = m.shader.isTransparent || m.renderQueue >= 3000;
+            list.Add(new DrawItem
+            {
+                mesh = mesh, subMesh = s, world = world, color = color, add = add, mixture = mix, rim = m.rim,
+                texture = m.mainTexture, lit = m.shader.isLit, transparent = transparent,
+                distance = depth, order = order,
+            });
+        }
+    }
+
     /// <summary>Fills <paramref name="list"/> with what <paramref name="cam"/> sees, culled and sorted.</summary>
     public void Gather(Camera cam, DrawList list)
     {
@@ -147,25 +170,17 @@ internal sealed class RenderWorld
             // Near things first and the wide ground and scenery last, so what they hide behind the
             // figures fails the depth test before it is shaded (a software rasterizer shades
             // every fragment it cannot reject).
-            bool big = b.extents.X + b.extents.Z > BigExtent;
-            var mats = r.drawMaterials;
-            int subs = mesh.subMeshCount;
-            int n = Math.Max(1, Math.Min(subs, mats.Length == 0 ? 1 : mats.Length));
-            var block = r.propertyBlock;
-            for (int s = 0; s < n; s++)
+            int order = b.extents.X + b.extents.Z > BigExtent ? 1 : 0;
+            if (MeshPieces.Of(mesh) is { } pieces)
             {
-                var m = mats.Length == 0 ? defaultMaterial : mats[Math.Min(s, mats.Length - 1)] ?? defaultMaterial;
-                var color = block?.color ?? m.color;
-                float add = block is not null && block.TryGet(Material.AddProperty, out var ba) ? ba : m.add;
-                float mix = block is not null && block.TryGet(Material.MixtureProperty, out var bm) ? bm : m.mixture;
-                bool transparent = m.shader.isTransparent || m.renderQueue >= 3000;
-                list.Add(new DrawItem
+                // A wide mesh: only the pieces in view.
+                foreach (var piece in pieces)
                 {
-                    mesh = mesh, subMesh = s, world = world, color = color, add = add, mixture = mix, rim = m.rim,
-                    texture = m.mainTexture, lit = m.shader.isLit, transparent = transparent,
-                    distance = depth, order = big ? 1 : 0,
-                });
+                    var pb = piece.bounds.Transformed(world);
+                    if (cam.MaybeVisible(pb, view, tanX, tanY)) AddDraws(list, r, piece, world, Vector3.Dot(pb.center - camPos, camFwd), order);
+                }
             }
+            else AddDraws(list, r, mesh, world, depth, order);
         }
         cam.crowdFigures = figures;
         cam.crowded = DetailLevels.Crowded(crowded, figures);

@@ -203,6 +203,12 @@ public class SceneArtTests
                 var mesh = list.opaque[i].mesh;
                 if (mesh.lowDetail is not null && figure.GetComponentsInChildren<MeshFilter>().Any(f => f.sharedMesh == mesh)) fine++;
             }
+            // See-through parts (wings) too.
+            for (int i = 0; i < list.transparentCount; i++)
+            {
+                var mesh = list.transparent[i].mesh;
+                if (mesh.lowDetail is not null && figure.GetComponentsInChildren<MeshFilter>().Any(f => f.sharedMesh == mesh)) fine++;
+            }
             return sum;
         }
         for (int id = 3001; id <= 3026; id++)
@@ -210,7 +216,7 @@ public class SceneArtTests
             var figure = Object.Instantiate(Resources.Load<GameObject>($"Enemy/Enemy_{id}")!);
             // The battle camera's offset from the squad, and the role window's close look.
             int battle = drawn(figure, new Vector3(0f, 18f, -14f));
-            // Nothing of it (body, loose feet or stalks) is drawn at its close-up detail there.
+            // Nothing of it (body, loose feet or stalks, wings) is drawn at its close-up detail there.
             Assert.True(fine == 0, $"monster {id}: {fine} parts at full detail at battle distance");
             int close = drawn(figure, new Vector3(0f, 1.5f, -3.5f));
             // Hundreds of them share a software-drawn frame: each must stay within a small budget.

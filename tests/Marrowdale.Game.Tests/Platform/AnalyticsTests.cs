@@ -35,6 +35,23 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void A_record_after_the_data_folder_was_taken_away_makes_it_again_and_the_json_is_the_records_own()
+    {
+        using var t = new GameTest();
+        var a = new KQ.GSA.Param { id = "first" };
+        a.dic["k"] = "a longer value than the next record has";
+        var b = new KQ.GSA.Param { id = "second" };
+        // Texts come from one kept buffer: the second must not carry the first one's tail.
+        Assert.Equal("{\"id\":\"first\",\"dic\":{\"k\":\"a longer value than the next record has\"},\"cash\":0,\"coin\":0,\"amount\":0,\"price\":0,\"source\":0}", a.toJson());
+        Assert.Equal("{\"id\":\"second\",\"dic\":{},\"cash\":0,\"coin\":0,\"amount\":0,\"price\":0,\"source\":0}", b.toJson());
+
+        EventBuryingPoint.Manage!.SendEvent("before");
+        Directory.Delete(Path.GetDirectoryName(KQ.GSA.AnalyticsFile.path)!, recursive: true);
+        EventBuryingPoint.Manage.SendEvent("after");
+        Assert.Equal(new[] { "after" }, AnalyticsLines.read(t.dataDir).Select(l => l.GetProperty("id").GetString()));
+    }
+
+    [Fact]
     public void Records_reach_the_component_on_the_device_and_not_the_file()
     {
         using var t = new GameTest();

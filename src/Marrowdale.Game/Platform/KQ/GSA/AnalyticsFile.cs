@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Microsoft.Win32.SafeHandles;
 
 namespace KQ.GSA;
 
@@ -15,7 +16,17 @@ internal static class AnalyticsFile
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static string path => Path.Combine(Application.persistentDataPath, FileName);
+    public static string path
+    {
+        get
+        {
+            var folder = Application.persistentDataPath;
+            if (folder != pathFolder || pathOfFolder is null) (pathFolder, pathOfFolder) = (folder, Path.Combine(folder, FileName));
+            return pathOfFolder;
+        }
+    }
+
+    [ThreadStatic] static string? pathFolder, pathOfFolder;
 
     // One line is written into a buffer kept per thread and appended as bytes: a record leaves
     // no strings or streams behind.
@@ -40,9 +51,17 @@ internal static class AnalyticsFile
         buffer.Advance(1);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using var file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            RandomAccess.Write(file, buffer.WrittenSpan, RandomAccess.GetLength(file));
+            var file = path;
+            SafeFileHandle handle;
+            // The folder is made only when it is missing (the first record, or a folder taken away).
+            try { handle = File.OpenHandle(file, FileMode.Append, FileAccess.Write, FileShare.Read); }
+            catch (DirectoryNotFoundException)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                handle = File.OpenHandle(file, FileMode.Append, FileAccess.Write, FileShare.Read);
+            }
+            using var opened = handle;
+            RandomAccess.Write(handle, buffer.WrittenSpan, RandomAccess.GetLength(handle));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

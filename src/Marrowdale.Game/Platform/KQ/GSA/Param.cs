@@ -17,15 +17,20 @@ public class Param
     /// <summary>The record as the component reads it: id, dic, cash, coin, amount, price, source.</summary>
     public string toJson()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            writeFields(w);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        // Written into a buffer kept per thread: a record leaves only its text behind.
+        var buffer = jsonBuffer ??= new System.Buffers.ArrayBufferWriter<byte>(512);
+        buffer.ResetWrittenCount();
+        var w = jsonWriter ??= new Utf8JsonWriter(buffer);
+        w.Reset(buffer);
+        w.WriteStartObject();
+        writeFields(w);
+        w.WriteEndObject();
+        w.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    [ThreadStatic] static System.Buffers.ArrayBufferWriter<byte>? jsonBuffer;
+    [ThreadStatic] static Utf8JsonWriter? jsonWriter;
 
     internal void writeFields(Utf8JsonWriter w)
     {
