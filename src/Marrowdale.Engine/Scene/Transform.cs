@@ -173,6 +173,10 @@ public partial class Transform : Component
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
+    /// <summary>Room for <paramref name="count"/> children at once: a container that takes pooled items
+    /// keeps room for all of them, so the busiest moment never grows its list.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 

@@ -14,6 +14,14 @@ public class FlyImageManage : BaseManage<FlyImageManage>
     public static float FlyImageScale = 1f;
 
     GameObject? _flyImageParent;
+    /// <summary>Icons made so far, flying or parked: all of them may fly at once (a wipe of the field).</summary>
+    static int made;
+
+    void makeRoom()
+    {
+        flights.EnsureCapacity(made);
+        if (_flyImageParent) _flyImageParent!.transform.ReserveChildren(made);
+    }
     [NonSerialized] readonly List<FlyImage> flights = new();
 
     Transform flyImageParent
@@ -22,6 +30,7 @@ public class FlyImageManage : BaseManage<FlyImageManage>
         {
             if (_flyImageParent) return _flyImageParent!.transform;
             _flyImageParent = GameObject.Find(LayerName);
+            makeRoom();
             if (_flyImageParent is null)
             {
                 // Normally part of the main canvas; make it there (on top) when a layout lacks it.
@@ -39,6 +48,11 @@ public class FlyImageManage : BaseManage<FlyImageManage>
         var template = Resources.Load<GameObject>(FlyImageName);
         var icon = template is null ? null : Object.Instantiate(template).GetComponent<FlyImage>();
         if (icon is null) Debug.LogError($"the \"{FlyImageName}\" template is missing or has no FlyImage");
+        else
+        {
+            made++;
+            existing?.makeRoom();
+        }
         return icon;
     }
 

@@ -103,7 +103,7 @@ public class Actor : PoolItem
         }
     }
 
-    bool looksReserved;
+    [NonSerialized] bool looksReserved;
 
     protected override void OnDestroy()
     {
@@ -140,7 +140,7 @@ public class Actor : PoolItem
     }
 
     /// <summary>In <see cref="ActorLooks"/>' list while a look is pending.</summary>
-    internal bool looksWatched;
+    [NonSerialized] internal bool looksWatched;
 
     /// <summary>Ends the looks whose time has come; true while one is still pending. Like a frame
     /// callback, nothing ends while the fighter is parked or switched off.</summary>

@@ -78,7 +78,7 @@ public class Bullet : PoolItem
         }
     }
 
-    bool reserved;
+    [NonSerialized] bool reserved;
 
     protected override void OnDestroy()
     {

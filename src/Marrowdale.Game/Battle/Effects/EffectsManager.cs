@@ -9,7 +9,16 @@ public class EffectsManager : BaseManage<EffectsManager>
     static readonly Dictionary<EffectsType, string> keys = new();
     static readonly PoolItemLoader loader = load;
 
-    protected override void Awake() => parent = GameObject.Find("GameScenes/Effects")?.transform;
+    protected override void Awake() => findParent();
+
+    void findParent()
+    {
+        parent = GameObject.Find("GameScenes/Effects")?.transform;
+        parent?.ReserveChildren(made);
+    }
+
+    /// <summary>Effects made so far, in play or parked: all of them may be out at once (a wipe of the field).</summary>
+    static int made;
 
     /// <summary>Shows effect <paramref name="tmp"/> at <paramref name="bp"/> for <paramref name="time"/>
     /// seconds, hurting actors tagged <paramref name="targetTag"/> by <paramref name="param"/> where it hurts.</summary>
@@ -20,7 +29,7 @@ public class EffectsManager : BaseManage<EffectsManager>
         if (pool is null) return;
         var item = pool.getObject<EffectsItem>(loader, keyOf(tmp));
         if (item is null) return;
-        if (!parent) parent = GameObject.Find("GameScenes/Effects")?.transform;
+        if (!parent) findParent();
         if (parent) item.transform.SetParent(parent, false);
         item.transform.localPosition = bp;
         item.show(time, param, targetTag);
@@ -56,6 +65,8 @@ public class EffectsManager : BaseManage<EffectsManager>
             return null;
         }
         item.init();
+        made++;
+        if (existing?.parent is { } container && container) container.ReserveChildren(made);
         return item;
     }
 }

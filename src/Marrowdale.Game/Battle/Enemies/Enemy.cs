@@ -49,7 +49,7 @@ public class Enemy : Actor
         isShowLifeUI = !isBoss;
     }
 
-    bool chargeReserved;
+    [NonSerialized] bool chargeReserved;
 
     protected override void OnDestroy()
     {

@@ -44,7 +44,7 @@ public class Weapon : MonoBehaviour
         close();
     }
 
-    bool reserved;
+    [NonSerialized] bool reserved;
 
     protected override void OnDestroy()
     {
