@@ -21,6 +21,10 @@ internal static class Shaders
         if (surface.HasFlag(Surface.Rim)) head += "#define RIM\n";
         if (surface.HasFlag(Surface.Stone)) head += "#define STONE\n";
         if (surface.HasFlag(Surface.Rim) || surface.HasFlag(Surface.Stone)) head += "#define WORLD\n";
+        // Without a rim the light is a smooth function of the normal alone: worked out per vertex it
+        // is the same on every flat face (ground, walls, roofs) and near enough on round props, and a
+        // software rasterizer then shades each pixel with a few multiplies instead of the whole model.
+        if (surface.HasFlag(Surface.Lit) && !surface.HasFlag(Surface.Rim)) head += "#define VERTEX_LIGHT\n";
         return (head + VertexBody, head + FragmentBody);
     }
 
@@ -32,18 +36,37 @@ internal static class Shaders
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 viewPos;
+        #ifdef VERTEX_LIGHT
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 skyColor;
+        uniform vec3 groundColor;
+        #endif
         out vec4 fragColor;
         flat out vec3 fragEffects;   // flash, stone, rim style
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
-        #ifdef LIT
+        #ifdef VERTEX_LIGHT
+        // The light on the front and on the back of the surface (a face seen from behind is lit as
+        // if its normal pointed at the eye).
+        out vec3 fragLight;
+        out vec3 fragLightBack;
+        #elif defined(LIT)
         out vec3 fragNormal;
         #endif
         #ifdef WORLD
         out vec3 fragWorld;
         #else
         out float fragDist;
+        #endif
+        #ifdef VERTEX_LIGHT
+        vec3 Light(vec3 n)
+        {
+            // Wrapped a little, so the unlit side keeps its shape instead of going flat.
+            float ndl = max((dot(n, lightDir) + 0.15) / 1.15, 0.0);
+            return mix(groundColor, skyColor, n.y * 0.5 + 0.5) + lightColor * ndl;
+        }
         #endif
         void main()
         {
@@ -60,7 +83,11 @@ internal static class Shaders
         #else
             fragDist = length(viewPos - world.xyz);
         #endif
-        #ifdef LIT
+        #ifdef VERTEX_LIGHT
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            fragLight = Light(n);
+            fragLightBack = Light(-n);
+        #elif defined(LIT)
             fragNormal = mat3(m) * vertexNormal;
         #endif
         #ifdef TEXTURED
@@ -76,7 +103,10 @@ internal static class Shaders
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         #endif
-        #ifdef LIT
+        #ifdef VERTEX_LIGHT
+        in vec3 fragLight;
+        in vec3 fragLightBack;
+        #elif defined(LIT)
         in vec3 fragNormal;
         #endif
         #ifdef WORLD
@@ -109,11 +139,14 @@ internal static class Shaders
         #endif
         #ifdef WORLD
             vec3 toEye = viewPos - fragWorld;
-            float dist = length(toEye);
+            float eyeInv = inversesqrt(dot(toEye, toEye));
+            float dist = dot(toEye, toEye) * eyeInv;
         #else
             float dist = fragDist;
         #endif
-        #ifdef LIT
+        #ifdef VERTEX_LIGHT
+            c *= gl_FrontFacing ? fragLight : fragLightBack;
+        #elif defined(LIT)
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             // Wrapped a little, so the unlit side of a figure keeps its shape instead of going flat.
@@ -125,7 +158,7 @@ internal static class Shaders
             // warm for heroes, hot red for foes) so they read on any ground. Surfaces without a rim
             // style (rim 0) in the same draw keep their plain light.
             float rimStyle = fragEffects.z;
-            float edge = (1.0 - max(dot(n, toEye / dist), 0.0)) * step(0.5, rimStyle);
+            float edge = (1.0 - max(dot(n, toEye) * eyeInv, 0.0)) * step(0.5, rimStyle);
             float contour = edge * edge * edge;
             c *= 1.0 - 0.35 * contour;
             bool foe = rimStyle > 1.5;
@@ -133,9 +166,11 @@ internal static class Shaders
             c = mix(c, rimColor, (foe ? 0.75 : 0.35) * contour * edge);
         #endif
         #endif
-            // A soft shoulder instead of clipping: brightly lit colours keep their hue.
-            vec3 over = max(c - 0.8, 0.0);
-            c = min(c, 0.8) + 0.2 * (1.0 - exp(-over / 0.2));
+            // A soft shoulder instead of clipping: brightly lit colours keep their hue. The curve
+            // 1 - 1 / (1 + x + x²/2) stands in for 1 - e^-x (no colour moves by more than 0.014) and
+            // costs a software rasterizer far less than an exponential.
+            vec3 over = max(c - 0.8, 0.0) * 5.0;
+            c = min(c, 0.8) + 0.2 - 0.2 / (1.0 + over + 0.5 * over * over);
             // Hit flash: a warm, see-through tint that keeps the figure's own shading.
             float flash = clamp(fragEffects.x, 0.0, 1.0);
             c = mix(c, c * 0.35 + vec3(1.0, 0.42, 0.3) * 0.75, flash * 0.8);
