@@ -275,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var surface = Shaders.Surface.None;
         if (first.texture is not null) surface |= Shaders.Surface.Textured;
-        if (first.lit) surface |= Shaders.Surface.Lit | (rim ? Shaders.Surface.Rim : 0);
+        if (first.lit) surface |= Shaders.Surface.Lit | (rim ? Shaders.Surface.Rim : 0) | (first.small ? Shaders.Surface.PerVertex : 0);
         if (stone) surface |= Shaders.Surface.Stone;
         material.Shader = Use(surface).shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(first.texture);

@@ -8,8 +8,9 @@ namespace Marrowdale.Engine.RaylibHost;
 internal static class Shaders
 {
     /// <summary>What a fragment variant does beyond the flat colour, flash and haze.</summary>
+    /// <summary>PerVertex: light and rim worked out per vertex (figures drawn small).</summary>
     [Flags]
-    public enum Surface { None = 0, Textured = 1, Lit = 2, Rim = 4, Stone = 8, All = 15 }
+    public enum Surface { None = 0, Textured = 1, Lit = 2, Rim = 4, Stone = 8, PerVertex = 16, All = 31 }
 
     /// <summary>The two stages with just the parts <paramref name="surface"/> names (fewer values
     /// handed from vertex to fragment: a software rasterizer sets each one up per triangle).</summary>
@@ -20,11 +21,13 @@ internal static class Shaders
         if (surface.HasFlag(Surface.Lit)) head += "#define LIT\n";
         if (surface.HasFlag(Surface.Rim)) head += "#define RIM\n";
         if (surface.HasFlag(Surface.Stone)) head += "#define STONE\n";
-        if (surface.HasFlag(Surface.Rim) || surface.HasFlag(Surface.Stone)) head += "#define WORLD\n";
         // Without a rim the light is a smooth function of the normal alone: worked out per vertex it
         // is the same on every flat face (ground, walls, roofs) and near enough on round props, and a
         // software rasterizer then shades each pixel with a few multiplies instead of the whole model.
-        if (surface.HasFlag(Surface.Lit) && !surface.HasFlag(Surface.Rim)) head += "#define VERTEX_LIGHT\n";
+        // A figure drawn small has triangles of a few pixels: its rim goes per vertex too.
+        bool perVertex = surface.HasFlag(Surface.Lit) && (!surface.HasFlag(Surface.Rim) || surface.HasFlag(Surface.PerVertex));
+        if (perVertex) head += "#define VERTEX_LIGHT\n";
+        if (surface.HasFlag(Surface.Stone) || (surface.HasFlag(Surface.Rim) && !perVertex)) head += "#define WORLD\n";
         return (head + VertexBody, head + FragmentBody);
     }
 
@@ -49,7 +52,7 @@ internal static class Shaders
         #endif
         #ifdef VERTEX_LIGHT
         // The light on the front and on the back of the surface (a face seen from behind is lit as
-        // if its normal pointed at the eye).
+        // if its normal pointed at the eye); with a rim, the light and the rim's added colour.
         out vec3 fragLight;
         out vec3 fragLightBack;
         #elif defined(LIT)
@@ -83,7 +86,19 @@ internal static class Shaders
         #else
             fragDist = length(viewPos - world.xyz);
         #endif
-        #ifdef VERTEX_LIGHT
+        #if defined(VERTEX_LIGHT) && defined(RIM)
+            // As the per-pixel rim below, folded into a factor and an added colour (figures are
+            // closed and drawn front faces only).
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            vec3 toEye = viewPos - world.xyz;
+            float rimStyle = max(extra.y - 1.0, 0.0);
+            float edge = (1.0 - max(dot(n, toEye) * inversesqrt(dot(toEye, toEye)), 0.0)) * step(0.5, rimStyle);
+            float contour = edge * edge * edge;
+            bool foe = rimStyle > 1.5;
+            float k = (foe ? 0.75 : 0.35) * contour * edge;
+            fragLight = Light(n) * (1.0 - 0.35 * contour) * (1.0 - k);
+            fragLightBack = (foe ? vec3(1.0, 0.16, 0.2) : vec3(1.0, 0.95, 0.8)) * k;
+        #elif defined(VERTEX_LIGHT)
             vec3 n = normalize(mat3(m) * vertexNormal);
             fragLight = Light(n);
             fragLightBack = Light(-n);
@@ -144,7 +159,9 @@ internal static class Shaders
         #else
             float dist = fragDist;
         #endif
-        #ifdef VERTEX_LIGHT
+        #if defined(VERTEX_LIGHT) && defined(RIM)
+            c = c * fragLight + fragLightBack;
+        #elif defined(VERTEX_LIGHT)
             c *= gl_FrontFacing ? fragLight : fragLightBack;
         #elif defined(LIT)
             vec3 n = normalize(fragNormal);

@@ -57,6 +57,7 @@ internal sealed class DrawList
         c = (a.texture?.instanceId ?? 0).CompareTo(b.texture?.instanceId ?? 0);
         if (c != 0) return c;
         c = a.lit.CompareTo(b.lit);
+        if (c == 0) c = a.small.CompareTo(b.small);
         // Within a draw, nearest first.
         return c != 0 ? c : a.distance.CompareTo(b.distance);
     };
@@ -91,5 +92,5 @@ internal sealed class DrawList
 
     /// <summary>Whether two sorted opaque items can share one instanced draw.</summary>
     public static bool SameBatch(in DrawItem a, in DrawItem b)
-        => a.mesh == b.mesh && a.subMesh == b.subMesh && a.texture == b.texture && a.lit == b.lit;
+        => a.mesh == b.mesh && a.subMesh == b.subMesh && a.texture == b.texture && a.lit == b.lit && a.small == b.small;
 }
