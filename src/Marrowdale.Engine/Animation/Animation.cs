@@ -31,8 +31,22 @@ public sealed class Animation : Behaviour, IStepped
 
     protected override void OnEnable()
     {
-        pose ??= new Pose(transform);
-        StepList.Add(EngineContext.Current.clipPlayers, this);
+        var ctx = EngineContext.Current;
+        if (pose is null)
+        {
+            pose = new Pose(transform);
+            StepList.Reserve(ctx.clipPlayers, ref ctx.clipPlayersKnown, 1);
+        }
+        StepList.Add(ctx.clipPlayers, this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pose is not null && EngineContext.HasCurrent)
+        {
+            var ctx = EngineContext.Current;
+            StepList.Reserve(ctx.clipPlayers, ref ctx.clipPlayersKnown, -1);
+        }
     }
 
     protected override void OnDisable() => StepList.Remove(EngineContext.Current.clipPlayers, this);

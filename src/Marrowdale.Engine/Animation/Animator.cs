@@ -61,17 +61,28 @@ public sealed class Animator : Behaviour, IStepped
 
     protected override void OnEnable()
     {
+        var ctx = EngineContext.Current;
         if (pose is null)
         {
             pose = new Pose(transform);
             Warm();
+            StepList.Reserve(ctx.animators, ref ctx.animatorsKnown, 1);
         }
         ClaimRenderers();
         if (controller is not null) EnterState(Value);
-        StepList.Add(EngineContext.Current.animators, this);
+        StepList.Add(ctx.animators, this);
     }
 
     protected override void OnDisable() => StepList.Remove(EngineContext.Current.animators, this);
+
+    protected override void OnDestroy()
+    {
+        if (pose is not null && EngineContext.HasCurrent)
+        {
+            var ctx = EngineContext.Current;
+            StepList.Reserve(ctx.animators, ref ctx.animatorsKnown, -1);
+        }
+    }
 
     /// <summary>On every enable (a pooled model may have gained parts): the renderers of the model
     /// below, not those of a nested animator's model, report to this animator when drawn. A model

@@ -18,6 +18,14 @@ internal static class StepList
         list.Add(item);
     }
 
+    /// <summary>Counts one more (or, with a negative <paramref name="change"/>, fewer) of the things
+    /// that may join <paramref name="list"/>, and makes room for all of them at once.</summary>
+    public static void Reserve<T>(List<T> list, ref int known, int change)
+    {
+        known = Math.Max(0, known + change);
+        if (list.Capacity < known) list.Capacity = Math.Max(known, list.Capacity * 2);
+    }
+
     public static void Remove<T>(List<T> list, T item) where T : class, IStepped
     {
         int i = item.stepSlot;

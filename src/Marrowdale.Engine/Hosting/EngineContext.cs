@@ -22,6 +22,10 @@ public sealed class EngineContext
     internal readonly List<Object> destroyQueue = new();
     internal readonly List<Animator> animators = new();
     internal readonly List<Animation> clipPlayers = new();
+    /// <summary>Animators and clip players that have been enabled once and not destroyed: everything
+    /// that may play at the same time, pooled ones included, so the step lists are sized when a
+    /// pool is filled ahead of a battle, not when its items first play together.</summary>
+    internal int animatorsKnown, clipPlayersKnown;
     /// <summary>Set by a frame-cost run to see where the frames' time goes; null otherwise.</summary>
     internal FramePhases? phases;
     internal readonly List<PendingSceneLoad> sceneLoads = new();

@@ -83,7 +83,8 @@ public abstract class GameHost : IDisposable
     {
         // Copied first: clip events may enable or disable animators.
         int n = playing.Count;
-        if (scratch.Length < n) scratch = new T[Math.Max(n, scratch.Length * 2)];
+        // As long as the list can hold: it is sized when pooled players are made, ahead of play.
+        if (scratch.Length < playing.Capacity) scratch = new T[playing.Capacity];
         playing.CopyTo(scratch);
         var ph = EngineContext.Current.phases;
         for (int i = 0; i < n; i++)

@@ -24,7 +24,7 @@ internal sealed partial class NavigationWorld
     readonly List<NavMeshAgent> agents = new();
     readonly Queue<NavMeshAgent> replan = new();
     readonly List<Collider> statics = new();
-    readonly AgentGrid neighbours = new();
+    readonly SpatialGrid neighbours = new();
     Vector2[] pos = new Vector2[256];
     Vector2[] next = new Vector2[256];
     float[] radii = new float[256];
@@ -268,7 +268,8 @@ internal sealed partial class NavigationWorld
             radii[i] = a.radius;
             maxRadius = MathF.Max(maxRadius, a.radius);
         }
-        neighbours.Build(pos.AsSpan(0, n), radii.AsSpan(0, n), maxRadius, SeparationMargin);
+        neighbours.Build(pos.AsSpan(0, n), radii.AsSpan(0, n), 2f * maxRadius + SeparationMargin);
+        neighbours.ListNeighbours(SeparationMargin);
 
         for (int i = 0; i < n; i++) Steer(i, dt);
         for (int k = 0; k < SeparationPasses; k++) Separate(n);

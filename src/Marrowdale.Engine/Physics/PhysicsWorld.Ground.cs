@@ -11,7 +11,7 @@ internal sealed partial class PhysicsWorld
 {
     readonly List<Rigidbody> groundBodies = new();
     readonly PairTable groundPairs = new(512);
-    readonly AgentGrid groundGrid = new();
+    readonly SpatialGrid groundGrid = new();
 
     // Pushes are shared out over a few passes, so a fighter pressed between two others settles.
     const int GroundPasses = 3;
@@ -258,7 +258,8 @@ internal sealed partial class PhysicsWorld
         // that is the squad, a handful among a thousand.
         if (gAsks.Length < gCount) gAsks = new bool[gCol.Length];
         for (int i = 0; i < gCount; i++) gAsks[i] = !bCrowd[gBody[i]];
-        groundGrid.Build(gAt.AsSpan(0, gCount), gRadius.AsSpan(0, gCount), maxRadius, GroundSlack, gAsks.AsSpan(0, gCount));
+        groundGrid.Build(gAt.AsSpan(0, gCount), gRadius.AsSpan(0, gCount), 2f * maxRadius + GroundSlack);
+        groundGrid.ListNeighbours(GroundSlack, gAsks.AsSpan(0, gCount));
         pairCount = 0;
         for (int i = 0; i < gCount; i++)
         {

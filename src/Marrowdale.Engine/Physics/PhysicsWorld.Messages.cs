@@ -56,39 +56,60 @@ internal sealed partial class PhysicsWorld
     {
         if (go is null || go.destroyed || !go.activeInHierarchyCached) return;
         var comps = go.components;
-        var ph = EngineContext.Current.phases;
+        var want = HookOf(kind);
+        FramePhases? ph = null;
+        bool phLooked = false;
         for (int i = 0; i < comps.Count; i++)
         {
-            // Like the engines this mirrors, disabled behaviours hear physics messages too.
-            if (comps[i] is not MonoBehaviour mb || mb.destroyed) continue;
-            long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
-            try
+            // Like the engines this mirrors, disabled behaviours hear physics messages too; one whose type
+            // does not take this message would do nothing with it, so it is not called.
+            if (comps[i] is not MonoBehaviour mb || mb.destroyed || (mb.Hooks & want) == 0) continue;
+            if (!phLooked)
             {
-                switch (kind)
-                {
-                    case PhysicsEventKind.TriggerEnter: mb.InvokeTriggerEnter(other); break;
-                    case PhysicsEventKind.TriggerStay: mb.InvokeTriggerStay(other); break;
-                    case PhysicsEventKind.TriggerExit: mb.InvokeTriggerExit(other); break;
-                    default:
-                        collision.Set(other, point, normal, relVel);
-                        mb.InvokeCollisionEnter(collision);
-                        break;
-                }
+                ph = EngineContext.Current.phases;
+                phLooked = true;
             }
-            catch (Exception ex)
-            {
-                EngineContext.Current.ReportException(ex, mb);
-            }
-            if (ph is not null)
-            {
-                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-                ph.Charge(mb, kind switch
-                {
-                    PhysicsEventKind.TriggerEnter => "TriggerEnter", PhysicsEventKind.TriggerStay => "TriggerStay",
-                    PhysicsEventKind.TriggerExit => "TriggerExit", _ => "CollisionEnter",
-                }, spent);
-            }
+            Invoke(mb, kind, other, point, normal, relVel, ph);
             if (!go.activeInHierarchyCached) return;
+        }
+    }
+
+    static BehaviourHooks HookOf(PhysicsEventKind kind) => kind switch
+    {
+        PhysicsEventKind.TriggerEnter => BehaviourHooks.TriggerEnter,
+        PhysicsEventKind.TriggerStay => BehaviourHooks.TriggerStay,
+        PhysicsEventKind.TriggerExit => BehaviourHooks.TriggerExit,
+        _ => BehaviourHooks.CollisionEnter,
+    };
+
+    void Invoke(MonoBehaviour mb, PhysicsEventKind kind, Collider other, Vector3 point, Vector3 normal, Vector3 relVel, FramePhases? ph)
+    {
+        long before = ph is null ? 0 : GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            switch (kind)
+            {
+                case PhysicsEventKind.TriggerEnter: mb.InvokeTriggerEnter(other); break;
+                case PhysicsEventKind.TriggerStay: mb.InvokeTriggerStay(other); break;
+                case PhysicsEventKind.TriggerExit: mb.InvokeTriggerExit(other); break;
+                default:
+                    collision.Set(other, point, normal, relVel);
+                    mb.InvokeCollisionEnter(collision);
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            EngineContext.Current.ReportException(ex, mb);
+        }
+        if (ph is not null)
+        {
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            ph.Charge(mb, kind switch
+            {
+                PhysicsEventKind.TriggerEnter => "TriggerEnter", PhysicsEventKind.TriggerStay => "TriggerStay",
+                PhysicsEventKind.TriggerExit => "TriggerExit", _ => "CollisionEnter",
+            }, spent);
         }
     }
 }

@@ -16,5 +16,5 @@ public sealed class ShadowBlob : Behaviour
     }
 
     protected override void OnEnable() => RenderWorld.Current.blobs.Add(this);
-    protected override void OnDisable() => RenderWorld.Current.blobs.Remove(this);
+    protected override void OnDisable() => RenderWorld.Current.blobs.RemoveSame(this);
 }

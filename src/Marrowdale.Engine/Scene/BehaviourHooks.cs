@@ -9,7 +9,10 @@ namespace Marrowdale.Engine;
 internal enum BehaviourHooks
 {
     None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4, Start = 8, Pause = 16, Focus = 32, Quit = 64,
-    CollisionEnter = 128,
+    CollisionEnter = 128, TriggerEnter = 256, TriggerStay = 512, TriggerExit = 1024,
+    PhysicsMessages = CollisionEnter | TriggerEnter | TriggerStay | TriggerExit,
+    /// <summary>Set on every computed value, so a behaviour can tell "none" from "not looked up yet".</summary>
+    Known = 1 << 30,
 }
 
 internal static class BehaviourHookCache
@@ -20,7 +23,7 @@ internal static class BehaviourHookCache
 
     static BehaviourHooks Compute(Type t)
     {
-        var h = BehaviourHooks.None;
+        var h = BehaviourHooks.Known;
         if (Overrides(t, "Update")) h |= BehaviourHooks.Update;
         if (Overrides(t, "LateUpdate")) h |= BehaviourHooks.LateUpdate;
         if (Overrides(t, "FixedUpdate")) h |= BehaviourHooks.FixedUpdate;
@@ -29,6 +32,9 @@ internal static class BehaviourHookCache
         if (Overrides(t, "OnApplicationFocus", typeof(bool))) h |= BehaviourHooks.Focus;
         if (Overrides(t, "OnApplicationQuit")) h |= BehaviourHooks.Quit;
         if (Overrides(t, "OnCollisionEnter", typeof(Collision))) h |= BehaviourHooks.CollisionEnter;
+        if (Overrides(t, "OnTriggerEnter", typeof(Collider))) h |= BehaviourHooks.TriggerEnter;
+        if (Overrides(t, "OnTriggerStay", typeof(Collider))) h |= BehaviourHooks.TriggerStay;
+        if (Overrides(t, "OnTriggerExit", typeof(Collider))) h |= BehaviourHooks.TriggerExit;
         return h;
     }
 

@@ -6,6 +6,10 @@ public abstract class MonoBehaviour : Behaviour
     [NonSerialized] internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     [NonSerialized] internal BehaviourHooks hooks;
 
+    /// <summary>The hooks its type overrides, looked up on first need (a behaviour never enabled still
+    /// hears physics messages).</summary>
+    internal BehaviourHooks Hooks => (hooks & BehaviourHooks.Known) != 0 ? hooks : hooks = BehaviourHookCache.For(GetType());
+
     protected virtual void Start() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }

@@ -169,7 +169,7 @@ public partial class Transform : Component
     {
         if (parentField is null) { gameObject.sceneData?.SetRootIndex(gameObject, index); return; }
         var list = parentField.children;
-        list.Remove(this);
+        list.RemoveSame(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -187,7 +187,7 @@ public partial class Transform : Component
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         var oldScene = root.gameObject.sceneData;
-        if (parentField is not null) parentField.children.Remove(this);
+        if (parentField is not null) parentField.children.RemoveSame(this);
         else oldScene?.RemoveRoot(gameObject);
         parentField = newParent;
         if (newParent is not null) newParent.children.Add(this);

@@ -50,6 +50,24 @@ public static class DOTween
         return Add(tween);
     }
 
+    /// <summary>One more (or, with a negative <paramref name="change"/>, fewer) user of a recyclable
+    /// move of a transform (<see cref="TweenSettings.SetRecyclable"/>) that may run at the same time as
+    /// the others: its move is made now, ahead of its use, so a crowd's moves never grow the pool
+    /// while it fights.</summary>
+    public static void ReserveRecyclableMoves(int change)
+    {
+        if (change > 0)
+        {
+            TweenPool<Vector3>.Add(change, static () => new Tweener<Vector3>(lerpV3));
+            if (EngineContext.HasCurrent) EngineContext.Current.tweens.Reserve(change);
+        }
+        else if (change < 0)
+        {
+            TweenPool<Vector3>.Drop(-change);
+            if (EngineContext.HasCurrent) EngineContext.Current.tweens.Reserve(change);
+        }
+    }
+
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public static int Kill(object target, bool complete = false)
         => EngineContext.Current.tweens.KillTarget(target, complete);

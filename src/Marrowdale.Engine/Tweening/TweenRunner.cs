@@ -69,5 +69,18 @@ internal sealed class TweenRunner
         foreach (var t in added.ToArray()) t.Kill(complete);
     }
 
+    int reserved;
+
+    /// <summary>Room for <paramref name="change"/> more reserved tweens, all playing at once besides the
+    /// others (a negative change lets room go, though the lists keep what they have).</summary>
+    public void Reserve(int change)
+    {
+        reserved = Math.Max(0, reserved + change);
+        if (change <= 0) return;
+        int room = Math.Max(64, reserved * 2);
+        tweens.EnsureCapacity(room);
+        added.EnsureCapacity(room);
+    }
+
     public void Clear() { tweens.Clear(); added.Clear(); }
 }

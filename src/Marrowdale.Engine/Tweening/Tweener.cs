@@ -28,6 +28,9 @@ public sealed class Tweener<T> : Tween
         duration = Math.Max(0f, durationOrSpeed);
     }
 
+    /// <summary>An idle tween for a pool, made ahead of its first use.</summary>
+    internal Tweener(Func<T, T, float, T> lerp) => this.lerp = lerp;
+
     internal Tweener(Transform target, TweenChannel channel, T end, float durationOrSpeed,
                      Func<T, T, float, T> lerp, Func<T, T, float>? distance)
     {

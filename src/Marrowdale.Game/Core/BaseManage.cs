@@ -48,6 +48,17 @@ public class BaseManage<T> : MonoBehaviour where T : BaseManage<T>, new()
         }
     }
 
+    /// <summary>The instance when there is one; never makes one (for code that runs while things are
+    /// torn down).</summary>
+    public static T? existing
+    {
+        get
+        {
+            followContext();
+            return _manage ? _manage : null;
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (_manage == this)

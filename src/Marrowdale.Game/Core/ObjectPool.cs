@@ -74,6 +74,8 @@ public class ObjectPool : BaseManage<ObjectPool>
         var (made, _) = kinds.GetValueOrDefault(type);
         using var phase = AllocationPhases.measure("pool items made");
         if (!pool.TryGetValue(type, out var queue)) pool.Add(type, queue = new Queue<PoolItem>());
+        // Every item of the kind may come back idle at once: the queue holds them all without growing.
+        queue.EnsureCapacity(total);
         for (; made < total; made++)
         {
             var item = loader(type);

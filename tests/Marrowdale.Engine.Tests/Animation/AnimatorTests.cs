@@ -130,4 +130,36 @@ public sealed class AnimatorTests
         frames(3);
         Assert.NotEqual(culled, arm.localRotation);     // back in view, posed again
     }
+
+    [Fact]
+    public void Models_parked_ahead_all_play_at_once_without_growing_what_steps_them()
+    {
+        using var host = new HeadlessHost(new HostOptions { poseModels = false });
+        const int Models = 300;
+        var parked = new List<(Animator anim, Relay relay)>();
+        for (int i = 0; i < Models; i++)
+        {
+            // Made, played once and parked (taken out and put back once more): a pool filled ahead of
+            // its battle, which never had all its models out at the same time.
+            var (anim, relay, _) = Model();
+            anim.SetTrigger("attack");
+            host.RunFrames(13);
+            anim.gameObject.SetActive(false);
+            anim.gameObject.SetActive(true);
+            anim.gameObject.SetActive(false);
+            relay.reports.Clear();
+            parked.Add((anim, relay));
+        }
+        host.RunFrames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var (anim, _) in parked)
+        {
+            anim.gameObject.SetActive(true);
+            anim.SetTrigger("attack");
+        }
+        host.RunFrames(13);   // past the attack's end: every model has reported it
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0L, bytes);
+        Assert.All(parked, p => Assert.Equal(new[] { 11 }, p.relay.reports));
+    }
 }

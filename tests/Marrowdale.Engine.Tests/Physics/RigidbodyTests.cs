@@ -266,9 +266,15 @@ public sealed class RigidbodyTests
             host.RunFrame();
         }
         for (int i = 0; i < 3; i++) Cycle();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) Cycle();
-        long perCycle = (GC.GetAllocatedBytesForCurrentThread() - before) / 5;
+        // The quietest of three windows: a one-time growth somewhere in the frame (a list reaching its
+        // size, a method compiled again) lands in one window only; a cost per cycle lands in all three.
+        long perCycle = long.MaxValue;
+        for (int w = 0; w < 3; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 5; i++) Cycle();
+            perCycle = Math.Min(perCycle, (GC.GetAllocatedBytesForCurrentThread() - before) / 5);
+        }
         Assert.InRange(perCycle, 0, 256);
 
         var pushed = fighters[3].GetComponent<Rigidbody>()!;

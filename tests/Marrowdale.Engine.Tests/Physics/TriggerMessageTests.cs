@@ -183,4 +183,57 @@ public sealed class TriggerMessageTests
         Assert.Equal(new[] { "Collide:a" }, lb.log);
         Assert.Equal(-1f, la.hits[0].normal.X, 2);
     }
+
+    /// <summary>On its first message, adds a recorder to its own object.</summary>
+    sealed class Spawner : MonoBehaviour
+    {
+        public Recorder? added;
+        protected override void OnTriggerEnter(Collider other) => added ??= gameObject.AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void Behaviours_that_join_or_leave_an_object_hear_its_messages_from_then_on()
+    {
+        using var host = new HeadlessHost();
+        var zone = PhysicsFixtures.Box("zone", Vector3.Zero, new Vector3(2, 2, 2));
+        var first = zone.gameObject.AddComponent<Recorder>();
+        var spawner = zone.gameObject.AddComponent<Spawner>();
+        var mover = PhysicsFixtures.KinematicTrigger("mover", new Vector3(0.5f, 0, 0));
+        host.RunFrames(2);
+        // Added by a message's own walk: it hears that message too, as every later one.
+        var joined = spawner.added!;
+        Assert.Equal("Enter:mover", first.log[0]);
+        Assert.Equal("Enter:mover", joined.log[0]);
+        Assert.Equal(first.log.Count, joined.log.Count);
+
+        var late = zone.gameObject.AddComponent<Recorder>();
+        Object.Destroy(first);
+        host.RunFrames(2);
+        int firstHeard = first.log.Count;
+        host.RunFrames(2);
+        Assert.Equal(firstHeard, first.log.Count);
+        Assert.NotEmpty(late.log);
+        Assert.All(late.log, e => Assert.Equal("Stay:mover", e));
+        mover.transform.position = new Vector3(5, 0, 0);
+        host.RunFrames(2);
+        Assert.Equal("Exit:mover", late.log[^1]);
+        Assert.Equal("Exit:mover", joined.log[^1]);
+    }
+
+    [Fact]
+    public void A_behaviour_copied_switched_off_and_never_switched_on_still_hears_messages()
+    {
+        using var host = new HeadlessHost();
+        var template = PhysicsFixtures.Box("crate", new Vector3(40, 0, 0), new Vector3(2, 2, 2)).gameObject;
+        template.AddComponent<Recorder>().enabled = false;
+        template.SetActive(false);
+        var copy = Object.Instantiate(template);
+        copy.transform.position = Vector3.Zero;
+        copy.SetActive(true);
+        var log = copy.GetComponent<Recorder>()!;
+        Assert.False(log.enabled);
+        PhysicsFixtures.KinematicTrigger("mover", new Vector3(0.5f, 0, 0));
+        host.RunFrames(2);
+        Assert.Equal("Enter:mover", log.log[0]);
+    }
 }

@@ -76,6 +76,7 @@ public class Actor : PoolItem
                 if (lifeBar) lifeBar!.SetActive(true);
                 lifeImage!.fillAmount = Mathf.Clamp01((float)_life / maxLife);
                 lifeTimerHandle = Time.time + 2f;
+                ActorLooks.Manage?.watch(this);
             }
             else hideLifeBar();
         }
@@ -95,6 +96,19 @@ public class Actor : PoolItem
         if (_actionEvent) _actionEvent!.finishActionCallBack += finishActionCallBack;
         if (lifeImage) lifeBar = lifeImage!.transform.parent?.gameObject;
         collectModelRenderers();
+        if (!looksReserved)
+        {
+            ActorLooks.reserve(1);
+            looksReserved = true;
+        }
+    }
+
+    bool looksReserved;
+
+    protected override void OnDestroy()
+    {
+        if (looksReserved) ActorLooks.reserve(-1);
+        looksReserved = false;
     }
 
     /// <summary>The model's renderers, which take the flash and the stone look.</summary>
@@ -103,6 +117,10 @@ public class Actor : PoolItem
         if (!meshRenderer || !_animator) return;
         modelRenderers = _animator.GetComponentsInChildren<MeshRenderer>(true);
         tint = new MaterialPropertyBlock();
+        // Room for both looks now, with the fighter: a pooled one is first hit in the middle of a fight.
+        tint.SetFloat(AddColor, 0f);
+        tint.SetFloat(Mixture, 0f);
+        tint.Clear();
     }
 
     /// <summary>Sets the flash (<see cref="AddColor"/>) or the stone look (<see cref="Mixture"/>) of the model.</summary>
@@ -121,15 +139,23 @@ public class Actor : PoolItem
         for (int i = 0; i < rs.Length; i++) rs[i].SetPropertyBlock(block);
     }
 
-    protected override void LateUpdate()
+    /// <summary>In <see cref="ActorLooks"/>' list while a look is pending.</summary>
+    internal bool looksWatched;
+
+    /// <summary>Ends the looks whose time has come; true while one is still pending. Like a frame
+    /// callback, nothing ends while the fighter is parked or switched off.</summary>
+    internal bool stepLooks(float now)
     {
-        float now = Time.time;
-        if (lifeTimerHandle >= 0f && now + 1e-6f >= lifeTimerHandle) hideLifeBar();
-        if (_flashing && now + 1e-6f >= flashEndTime)
+        if (isActiveAndEnabled)
         {
-            setModelFloat(AddColor, 0f);
-            _flashing = false;
+            if (lifeTimerHandle >= 0f && now + 1e-6f >= lifeTimerHandle) hideLifeBar();
+            if (_flashing && now + 1e-6f >= flashEndTime)
+            {
+                setModelFloat(AddColor, 0f);
+                _flashing = false;
+            }
         }
+        return lifeTimerHandle >= 0f || _flashing;
     }
 
     public virtual void init(DActor data, float originalSize)
@@ -194,12 +220,16 @@ public class Actor : PoolItem
         _flashing = true;
         setModelFloat(AddColor, 1f);
         flashEndTime = Time.time + 0.1f;
+        ActorLooks.Manage?.watch(this);
     }
 
     /// <summary>Starts an attack on the nearest target when the interval allows; true if one started.</summary>
-    public virtual bool tryDoAttack()
+    public virtual bool tryDoAttack() => tryAttack(attackTarget);
+
+    /// <summary>As <see cref="tryDoAttack"/> on <paramref name="target"/>, the target a search has just
+    /// given (a fighter that found none in range does not search again).</summary>
+    protected bool tryAttack(Actor? target)
     {
-        var target = attackTarget;
         if (target is null || !target.isCanSelected || actorData is null) return false;
         if (life <= 0) return false;
         facesTarget(target.transform.localPosition);

@@ -45,8 +45,7 @@ public static class CodeFragment
             var roles = RoleManage.Manage;
             return roles is null ? 0 : nearest(roles.controlRoles, position with { Y = 0f }, into);
         }
-        var enemies = EnemyManage.Manage;
-        return enemies is null ? 0 : nearest(enemies.controlEnemys, position, into);
+        return EnemyManage.Manage?.findNearestEnemies(position, into) ?? 0;
     }
 
     /// <summary>Keeps the best <paramref name="into"/>.Length of <paramref name="list"/> in order by

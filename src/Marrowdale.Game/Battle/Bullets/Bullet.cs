@@ -64,6 +64,11 @@ public class Bullet : PoolItem
 
     protected override void Awake()
     {
+        if (!reserved)
+        {
+            BulletManage.reserve(1);
+            reserved = true;
+        }
         templateAttNum = attNum;
         templateEjectionNum = ejectionNum;
         if (!subscribed)
@@ -73,8 +78,12 @@ public class Bullet : PoolItem
         }
     }
 
+    bool reserved;
+
     protected override void OnDestroy()
     {
+        if (reserved) BulletManage.reserve(-1);
+        reserved = false;
         if (subscribed) GameEvents.OnGameOver -= onGameOver;
         subscribed = false;
     }

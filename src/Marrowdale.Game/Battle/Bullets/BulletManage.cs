@@ -15,6 +15,24 @@ public class BulletManage : BaseManage<BulletManage>
         live.Add(bullet);
     }
 
+    static int made;
+
+    /// <summary>One more (or, negative, fewer) bullet exists, parked or busy: the list keeps room for all of
+    /// them, so the busiest moment of a fight never grows it. Counted before this manager exists too (it
+    /// is made on first use, and when it is made decides its place in the frame).</summary>
+    internal static void reserve(int change)
+    {
+        made = Math.Max(0, made + change);
+        existing?.makeRoom();
+    }
+
+    void makeRoom()
+    {
+        if (live.Capacity < made) live.Capacity = Math.Max(made, live.Capacity * 2);
+    }
+
+    protected override void Awake() => makeRoom();
+
     /// <summary>How many bullets are being stepped (the ones in play).</summary>
     public int count => live.Count;
 

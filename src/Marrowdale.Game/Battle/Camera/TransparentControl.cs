@@ -20,7 +20,8 @@ public class TransparentControl : MonoBehaviour
     public readonly Dictionary<Renderer, TransparentParam> transparentDic = new();
     public readonly List<Renderer> clearList = new();
     readonly List<Renderer> rendererScratch = new();
-    RaycastHit[] hits = new RaycastHit[16];
+    /// <summary>This frame's fadable colliders within reach of the sight lines.</summary>
+    readonly List<Collider> scenery = new(64);
     /// <summary>Fade copies made for a renderer, kept for the next time it blocks the view: scenery the
     /// squad walks past again and again would otherwise cost new materials each time.</summary>
     readonly Dictionary<Renderer, TransparentParam> fadeCopies = new();
@@ -81,6 +82,19 @@ public class TransparentControl : MonoBehaviour
     void sightLines()
     {
         var p = transform.position;
+        // One pass over the world finds the scenery any line could meet (everything a line from the
+        // camera crosses lies within the longest line's reach); each line is then cast against those
+        // few alone, not against every collider of the battle.
+        float reach = 0f;
+        for (int i = 0; i < targetObject.Count; i++)
+        {
+            var target = targetObject[i];
+            if (!target) continue;
+            var at = target.position;
+            reach = MathF.Max(reach, (at + new Vector3(0f, height, 0f) - p).Length());
+            foreach (var h in bodyHeights) reach = MathF.Max(reach, (at + new Vector3(0f, h, 0f) - p).Length());
+        }
+        if (Physics.OverlapSphereNonAlloc(p, reach * 1.001f + 0.01f, scenery, transparentLayer) == 0) return;
         for (int i = 0; i < targetObject.Count; i++)
         {
             var target = targetObject[i];
@@ -96,13 +110,11 @@ public class TransparentControl : MonoBehaviour
         var d = t - p;
         float len = d.Length();
         if (len < 1e-5f) return;
-        int n;
-        while ((n = Physics.RaycastNonAlloc(p, d / len, hits, len, transparentLayer)) == hits.Length)
-            hits = new RaycastHit[hits.Length * 2];
-        for (int h = 0; h < n; h++)
+        var dir = d / len;
+        for (int i = 0; i < scenery.Count; i++)
         {
-            var col = hits[h].collider;
-            if (col is null) continue;
+            var col = scenery[i];
+            if (!col.Raycast(p, dir, out _, len)) continue;
             col.gameObject.GetComponentsInChildren(true, rendererScratch);
             foreach (var r in rendererScratch) addTransparent(r);
         }

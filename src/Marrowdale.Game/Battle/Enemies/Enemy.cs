@@ -39,7 +39,23 @@ public class Enemy : Actor
             actorSkill.OnEndCast += endCast;
             hookedSkill = actorSkill;
         }
+        if (!chargeReserved && actorSkill?.type == SkillType.MoveTo)
+        {
+            // Its charge is a move of its own, made with the monster (a crowd of chargers never grows
+            // the moves' pool mid-fight).
+            chargeReserved = true;
+            DOTween.ReserveRecyclableMoves(1);
+        }
         isShowLifeUI = !isBoss;
+    }
+
+    bool chargeReserved;
+
+    protected override void OnDestroy()
+    {
+        if (chargeReserved) DOTween.ReserveRecyclableMoves(-1);
+        chargeReserved = false;
+        base.OnDestroy();
     }
 
     ActorSkill? additionalHooked;
@@ -65,7 +81,7 @@ public class Enemy : Actor
             return;
         }
         refreshAttackTarget();
-        if (!tryDoAttack()) tracking(true);
+        if (!attackWith(_attackTarget)) tracking(true);
     }
 
     void tracking(bool isRunAct)
@@ -82,9 +98,11 @@ public class Enemy : Actor
         navMeshAgent.destination = new Vector3(p.X, 0f, p.Z);
     }
 
-    public override bool tryDoAttack()
+    public override bool tryDoAttack() => attackWith(attackTarget);
+
+    bool attackWith(Actor? target)
     {
-        if (!base.tryDoAttack()) return false;
+        if (!tryAttack(target)) return false;
         if (navMeshAgent && navMeshAgent.enabled && enemyData?.model != 3004) navMeshAgent.isStopped = true;
         weaponAttack((long)((float)(actorData?.attack ?? 0) * coefficientAttack));
         return true;

@@ -73,6 +73,7 @@ public partial class EnemyManage
         {
             var e = controlEnemys[i];
             controlEnemys.RemoveAt(i);
+            grid.removed(e);
             e.SetActive(false);
         }
     }

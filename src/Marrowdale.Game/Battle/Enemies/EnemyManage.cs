@@ -13,6 +13,9 @@ public partial class EnemyManage : BaseManage<EnemyManage>
     public int livingBossNum;
     readonly object _syncObjectEnemy = new();
     readonly List<Enemy> runScratch = new();
+    readonly MonsterGrid grid = new();
+    /// <summary>The grid the target searches ask (told of every monster this manager adds or removes).</summary>
+    internal MonsterGrid targetGrid => grid;
     SelectPoint? outsideScreen;
     /// <summary>Bumped by every reset, so a clean-up timer of an earlier battle leaves new monsters alone.</summary>
     int waveVersion;
@@ -223,6 +226,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         enemy.init(row);
         enemy.SetActive(true);
         controlEnemys.Add(enemy);
+        grid.added(enemy);
         return enemy;
     }
 
@@ -245,7 +249,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         lock (_syncObjectEnemy)
         {
             BattleData.Manage!.addKillInfo(enemy.enemyData?.id ?? 0);
-            controlEnemys.Remove(enemy);
+            if (removeControlled(enemy)) grid.removed(enemy);
             if (controlEnemys.Count == 0) endIfSpent();
             if (!enemy.isBoss) return;
             livingBossNum -= 1;
@@ -255,26 +259,33 @@ public partial class EnemyManage : BaseManage<EnemyManage>
         }
     }
 
-    public Actor[] findAllEnemys() => controlEnemys.ToArray<Actor>();
-
-    public Enemy? findNearestEnemy(Vector3 sp, float maxDis)
+    /// <summary>Takes <paramref name="enemy"/> out of the running list, keeping the order of the rest
+    /// (the walk order and the nearest-target ties rest on it); by reference, as a kill in a crowd of a
+    /// thousand happens many times a second. False when it was not running.</summary>
+    bool removeControlled(Enemy enemy)
     {
-        Enemy? best = null;
-        float bestD = maxDis;
         var list = controlEnemys;
         for (int i = 0; i < list.Count; i++)
-        {
-            var e = list[i];
-            if (!e.isCanSelected) continue;
-            float d = CodeFragment.sqrDistance(e.transform.localPosition, sp);
-            if (d < bestD)
+            if (ReferenceEquals(list[i], enemy))
             {
-                bestD = d;
-                best = e;
+                list.RemoveAt(i);
+                return true;
             }
-        }
-        return best;
+        return false;
     }
+
+    public Actor[] findAllEnemys() => controlEnemys.ToArray<Actor>();
+
+    /// <summary>The nearest selectable monster whose squared horizontal distance is below <paramref name="maxDis"/>
+    /// (the earliest in the list among equally near ones).</summary>
+    public Enemy? findNearestEnemy(Vector3 sp, float maxDis) => grid.nearest(controlEnemys, sp, maxDis);
+
+    /// <summary>The monsters nearest <paramref name="sp"/> into the caller's buffer: selectable ones first,
+    /// each group nearest first; returns how many were written.</summary>
+    public int findNearestEnemies(Vector3 sp, Actor[] into) => grid.nearest(controlEnemys, sp, into);
+
+    /// <summary>Monsters were placed by hand: the next target search sees them where they are now.</summary>
+    public void onMonstersMoved() => grid.moved();
 
     public List<Enemy> getAllEnemy_SortByDis(Vector3 sp)
     {
@@ -292,6 +303,7 @@ public partial class EnemyManage : BaseManage<EnemyManage>
             spawning = 0;
             for (int i = controlEnemys.Count - 1; i >= 0; i--) controlEnemys[i].SetActive(false);
             controlEnemys.Clear();
+            grid.moved();
         }
     }
 

@@ -81,6 +81,7 @@ public class WalkableGuard : MonoBehaviour
         if (agent && agent!.enabled) agent.Warp(to);
         else t.position = to;
         if (body && !body!.isKinematic) body.velocity = Vector3.Zero;
+        EnemyManage.Manage?.onMonstersMoved();
     }
 
     void keep(Transform t, NavMeshAgent? agent, Rigidbody? body)

@@ -106,7 +106,7 @@ public class Role : Actor
         if (isSurvivor || !_collider.enabled || isStone || !isCanSelected) return;
         actorSkill?.tryDoSkill();
         refreshAttackTarget();
-        if (tryDoAttack())
+        if (tryAttack(_attackTarget))
         {
             var type = roleData?.roleType ?? 0;
             if (type != (int)RoleType.Potato && type != (int)RoleType.Mushroom)

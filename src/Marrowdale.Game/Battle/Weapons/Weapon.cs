@@ -34,7 +34,23 @@ public class Weapon : MonoBehaviour
     public virtual WeaponType type => WeaponType.Cold;
 
     // Every weapon starts hidden and idle.
-    protected override void Awake() => close();
+    protected override void Awake()
+    {
+        if (!reserved)
+        {
+            WeaponClock.reserve(1);
+            reserved = true;
+        }
+        close();
+    }
+
+    bool reserved;
+
+    protected override void OnDestroy()
+    {
+        if (reserved) WeaponClock.reserve(-1);
+        reserved = false;
+    }
 
     public virtual void close()
     {

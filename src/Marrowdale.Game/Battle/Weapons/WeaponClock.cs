@@ -8,23 +8,49 @@ public class WeaponClock : BaseManage<WeaponClock>
 
     internal void add(Weapon weapon) => busy.Add(weapon);
 
+    static int made;
+
+    /// <summary>One more (or, negative, fewer) weapon exists, parked or busy: the list keeps room for all of
+    /// them, so the busiest moment of a fight never grows it. Counted before this manager exists too (it
+    /// is made on first use, and when it is made decides its place in the frame).</summary>
+    internal static void reserve(int change)
+    {
+        made = Math.Max(0, made + change);
+        existing?.makeRoom();
+    }
+
+    void makeRoom()
+    {
+        if (busy.Capacity < made) busy.Capacity = Math.Max(made, busy.Capacity * 2);
+    }
+
+    protected override void Awake() => makeRoom();
+
+
     protected override void LateUpdate()
     {
-        for (int i = 0; i < busy.Count; i++)
+        // Weapons that start an attack during the walk join at the end and are stepped in it, as
+        // before; the list is compacted in order as it is walked.
+        int kept = 0, i = 0;
+        try
         {
-            var w = busy[i];
-            bool more = false;
+            for (; i < busy.Count; i++)
+            {
+                var w = busy[i];
+                if (w.tick()) busy[kept++] = w;
+                else w.ticking = false;
+            }
+        }
+        finally
+        {
             // A weapon whose step throws is dropped (the fault is reported as any behaviour's is); the
             // others go on from the next frame.
-            try { more = w.tick(); }
-            finally
+            if (i < busy.Count)
             {
-                if (!more)
-                {
-                    w.ticking = false;
-                    busy.RemoveAt(i--);
-                }
+                busy[i].ticking = false;
+                for (int j = i + 1; j < busy.Count; j++) busy[kept++] = busy[j];
             }
+            busy.RemoveRange(kept, busy.Count - kept);
         }
     }
 }
