@@ -28,7 +28,13 @@ internal static class Shaders
         bool perVertex = surface.HasFlag(Surface.Lit) && (!surface.HasFlag(Surface.Rim) || surface.HasFlag(Surface.PerVertex));
         if (perVertex) head += "#define VERTEX_LIGHT\n";
         if (surface.HasFlag(Surface.Stone) || (surface.HasFlag(Surface.Rim) && !perVertex)) head += "#define WORLD\n";
-        return (head + VertexBody, head + FragmentBody);
+        // Small, rimmed and untextured (a figure in a crowd): nothing is left that changes within a
+        // pixel-sized triangle, so the whole colour is worked out per vertex and the fragment stage
+        // only passes it on.
+        if (perVertex && surface.HasFlag(Surface.PerVertex) && surface.HasFlag(Surface.Rim)
+            && !surface.HasFlag(Surface.Textured) && !surface.HasFlag(Surface.Stone))
+            head += "#define VERTEX_COLOUR\n";
+        return (head + VertexBody.Replace("FINISH", Finish), head + FragmentBody.Replace("FINISH", Finish));
     }
 
     const string VertexBody = """
@@ -39,6 +45,9 @@ internal static class Shaders
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 viewPos;
+        #ifdef VERTEX_COLOUR
+        uniform vec3 hazeColor;
+        #endif
         #ifdef VERTEX_LIGHT
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -62,6 +71,9 @@ internal static class Shaders
         out vec3 fragWorld;
         #else
         out float fragDist;
+        #endif
+        #ifdef VERTEX_COLOUR
+        FINISH
         #endif
         #ifdef VERTEX_LIGHT
         vec3 Light(vec3 n)
@@ -98,6 +110,9 @@ internal static class Shaders
             float k = (foe ? 0.75 : 0.35) * contour * edge;
             fragLight = Light(n) * (1.0 - 0.35 * contour) * (1.0 - k);
             fragLightBack = (foe ? vec3(1.0, 0.16, 0.2) : vec3(1.0, 0.95, 0.8)) * k;
+        #ifdef VERTEX_COLOUR
+            fragColor.rgb = Finish(fragColor.rgb * fragLight + fragLightBack, extra.z, length(toEye));
+        #endif
         #elif defined(VERTEX_LIGHT)
             vec3 n = normalize(mat3(m) * vertexNormal);
             fragLight = Light(n);
@@ -138,8 +153,13 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec3 hazeColor;
         out vec4 finalColor;
+        FINISH
         void main()
         {
+        #ifdef VERTEX_COLOUR
+            finalColor = fragColor * colDiffuse;
+            return;
+        #endif
             vec4 base = fragColor * colDiffuse;
         #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord);
@@ -183,17 +203,25 @@ internal static class Shaders
             c = mix(c, rimColor, (foe ? 0.75 : 0.35) * contour * edge);
         #endif
         #endif
+            finalColor = vec4(Finish(c, fragEffects.x, dist), base.a);
+        }
+        """;
+
+    /// <summary>The last steps of every surface's colour (the fragment stage's, or the vertex stage's
+    /// for figures drawn small).</summary>
+    const string Finish = """
+        vec3 Finish(vec3 c, float flashAmount, float dist)
+        {
             // A soft shoulder instead of clipping: brightly lit colours keep their hue. The curve
             // 1 - 1 / (1 + x + x²/2) stands in for 1 - e^-x (no colour moves by more than 0.014) and
             // costs a software rasterizer far less than an exponential.
             vec3 over = max(c - 0.8, 0.0) * 5.0;
             c = min(c, 0.8) + 0.2 - 0.2 / (1.0 + over + 0.5 * over * over);
             // Hit flash: a warm, see-through tint that keeps the figure's own shading.
-            float flash = clamp(fragEffects.x, 0.0, 1.0);
+            float flash = clamp(flashAmount, 0.0, 1.0);
             c = mix(c, c * 0.35 + vec3(1.0, 0.42, 0.3) * 0.75, flash * 0.8);
             // Distant land fades a little towards the sky: depth without fog banks.
-            c = mix(c, hazeColor, clamp((dist - 42.0) / 80.0, 0.0, 0.4));
-            finalColor = vec4(c, base.a);
+            return mix(c, hazeColor, clamp((dist - 42.0) / 80.0, 0.0, 0.4));
         }
         """;
 }
