@@ -204,16 +204,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.BeginMode3D(c3);
         Rlgl.EnableBackfaceCulling();
 
-        // Opaque: one instanced draw per run of the same mesh, texture and shading.
-        var items = list.opaque;
-        int i = 0;
-        while (i < list.opaqueCount)
-        {
-            int j = i + 1;
-            while (j < list.opaqueCount && DrawList.SameBatch(items[i], items[j])) j++;
-            DrawBatch(items, i, j - i);
-            i = j;
-        }
+        // Opaque: one instanced draw per run of the same mesh, texture and shading, nearest runs first.
+        for (int r = 0; r < list.runCount; r++) DrawBatch(list.opaque, list.runs[r].start, list.runs[r].count);
 
         Rlgl.DisableDepthMask();
         DrawBlobs(t);
@@ -283,7 +275,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var surface = Shaders.Surface.None;
         if (first.texture is not null) surface |= Shaders.Surface.Textured;
-        if (first.lit) surface |= Shaders.Surface.Lit | (rim ? Shaders.Surface.Rim : 0);
+        if (first.lit) surface |= Shaders.Surface.Lit | (rim ? Shaders.Surface.Rim : 0) | (first.small ? Shaders.Surface.PerVertex : 0);
         if (stone) surface |= Shaders.Surface.Stone;
         material.Shader = Use(surface).shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = gpu.Texture(first.texture);

@@ -13,6 +13,9 @@ internal struct DrawItem
     public Texture? texture;
     public bool lit;
     public bool transparent;
+    /// <summary>Drawn so small that its triangles are a few pixels each: light and rim per vertex
+    /// look the same there and cost a software rasterizer far less.</summary>
+    public bool small;
     public float distance;
     /// <summary>Opaque draws go small things first, big ones (ground, merged scenery) last.</summary>
     public int order;

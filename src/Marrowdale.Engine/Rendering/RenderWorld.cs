@@ -104,11 +104,14 @@ internal sealed class RenderWorld
     }
 
     const float BigExtent = 12f;
+    /// <summary>A figure with levels of detail whose radius on screen is below this many pixels is
+    /// drawn <see cref="DrawItem.small"/>.</summary>
+    public const float SmallFigurePixels = 40f;
     int gatherings;
     static readonly Material defaultMaterial = new(new Color(0.8f, 0.8f, 0.8f));
 
     /// <summary>The draws of one renderer's mesh: one per sub-mesh, with its material's values resolved.</summary>
-    static void AddDraws(DrawList list, Renderer r, Mesh mesh, in Matrix4x4 world, float depth, int order)
+    static void AddDraws(DrawList list, Renderer r, Mesh mesh, in Matrix4x4 world, float depth, int order, bool small = false)
     {
         var mats = r.drawMaterials;
         int subs = mesh.subMeshCount;
@@ -125,7 +128,7 @@ internal sealed class RenderWorld
             {
                 mesh = mesh, subMesh = s, world = world, color = color, add = add, mixture = mix, rim = m.rim,
                 texture = m.mainTexture, lit = m.shader.isLit, transparent = transparent,
-                distance = depth, order = order,
+                distance = depth, order = order, small = small,
             });
         }
     }
@@ -156,6 +159,7 @@ internal sealed class RenderWorld
             if (!cam.MaybeVisible(b, view, tanX, tanY)) continue;
             if (r.poser is { } poser) poser.drawnFrame = frame;
             float depth = Vector3.Dot(b.center - camPos, camFwd);
+            bool small = false;
             if (mesh.lowDetail is not null && !cam.orthographic)
             {
                 if (DetailLevels.HasCrowdLevel(mesh))
@@ -166,6 +170,7 @@ internal sealed class RenderWorld
                 // Radius on screen in pixels: far-away figures and crowds take coarser meshes.
                 float radius = b.extents.Length() * pixelsPerUnitAtOne / Math.Max(cam.nearClipPlane, depth);
                 mesh = DetailLevels.Choose(mesh, radius, crowded, ref r.detailLevel);
+                small = radius < SmallFigurePixels;
             }
             // Near things first and the wide ground and scenery last, so what they hide behind the
             // figures fails the depth test before it is shaded (a software rasterizer shades
@@ -180,7 +185,7 @@ internal sealed class RenderWorld
                     if (cam.MaybeVisible(pb, view, tanX, tanY)) AddDraws(list, r, piece, world, Vector3.Dot(pb.center - camPos, camFwd), order);
                 }
             }
-            else AddDraws(list, r, mesh, world, depth, order);
+            else AddDraws(list, r, mesh, world, depth, order, small);
         }
         cam.crowdFigures = figures;
         cam.crowded = DetailLevels.Crowded(crowded, figures);
