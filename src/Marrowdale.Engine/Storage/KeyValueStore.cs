@@ -126,13 +126,7 @@ internal sealed class KeyValueStore
         {
             lock (writing)
             {
-                if (version <= writtenVersion) return;
-                if (Write(text, length, out var error))
-                {
-                    writtenVersion = version;
-                    unwritten = false;
-                }
-                else
+                if (!WriteIfNewer(text, length, version, out var error))
                 {
                     dirty = true;
                     Debug.LogError($"prefs: could not write {file}: {error}");
@@ -217,13 +211,7 @@ internal sealed class KeyValueStore
             {
                 lock (writing)
                 {
-                    if (version <= writtenVersion) continue;
-                    if (Write(text, length, out var error))
-                    {
-                        writtenVersion = version;
-                        unwritten = false;
-                    }
-                    else
+                    if (!WriteIfNewer(text, length, version, out var error))
                     {
                         unwritten = true;
                         toMainThread(() => Debug.LogError($"prefs: could not write {file}: {error}"));
@@ -232,6 +220,18 @@ internal sealed class KeyValueStore
             }
             finally { ArrayPool<byte>.Shared.Return(text); }
         }
+    }
+
+    /// <summary>Writes a snapshot unless a newer one is already on disk; false (with why) when the write
+    /// failed. Called holding <c>writing</c>.</summary>
+    bool WriteIfNewer(byte[] text, int length, long version, out string error)
+    {
+        error = "";
+        if (version <= writtenVersion) return true;
+        if (!Write(text, length, out error)) return false;
+        writtenVersion = version;
+        unwritten = false;
+        return true;
     }
 
     bool Write(byte[] text, int length, out string error)

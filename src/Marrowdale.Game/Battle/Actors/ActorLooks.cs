@@ -7,21 +7,16 @@ public class ActorLooks : BaseManage<ActorLooks>
 {
     readonly List<Actor> pending = new(256);
 
-    static int made;
+    static readonly ListRoom room = new();
 
-    /// <summary>One more (or, negative, fewer) fighter exists, parked or busy: the list keeps room for all of
-    /// them, so the busiest moment of a fight never grows it. Counted before this manager exists too (it
-    /// is made on first use, and when it is made decides its place in the frame).</summary>
+    /// <summary>One more (or, negative, fewer) fighter exists, parked or busy.</summary>
     internal static void reserve(int change)
     {
-        made = Math.Max(0, made + change);
+        room.count(change);
         existing?.makeRoom();
     }
 
-    void makeRoom()
-    {
-        if (pending.Capacity < made) pending.Capacity = Math.Max(made, pending.Capacity * 2);
-    }
+    void makeRoom() => room.fit(pending);
 
     protected override void Awake() => makeRoom();
 

@@ -15,21 +15,16 @@ public class BulletManage : BaseManage<BulletManage>
         live.Add(bullet);
     }
 
-    static int made;
+    static readonly ListRoom room = new();
 
-    /// <summary>One more (or, negative, fewer) bullet exists, parked or busy: the list keeps room for all of
-    /// them, so the busiest moment of a fight never grows it. Counted before this manager exists too (it
-    /// is made on first use, and when it is made decides its place in the frame).</summary>
+    /// <summary>One more (or, negative, fewer) bullet exists, parked or busy.</summary>
     internal static void reserve(int change)
     {
-        made = Math.Max(0, made + change);
+        room.count(change);
         existing?.makeRoom();
     }
 
-    void makeRoom()
-    {
-        if (live.Capacity < made) live.Capacity = Math.Max(made, live.Capacity * 2);
-    }
+    void makeRoom() => room.fit(live);
 
     protected override void Awake() => makeRoom();
 
